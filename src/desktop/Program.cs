@@ -1,0 +1,6 @@
+namespace Keepsake.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => DesktopApp.Run(args);
+}

@@ -1,0 +1,135 @@
+namespace Keepsake.Platform.Core;
+
+public sealed partial class Engine
+{
+    /// <summary>The first component of type <typeparamref name="T"/> on an active object in the loaded scenes, depth first in load order.</summary>
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            var found = FindIn<T>(scene.Roots);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return FindIn<T>(Scenes.Survivors.Roots);
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> on active objects in the loaded scenes.</summary>
+    public List<T> FindAll<T>() where T : class
+    {
+        var results = new List<T>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                root.GetAllInChildren(results);
+            }
+        }
+        foreach (var root in Scenes.Survivors.Roots)
+        {
+            root.GetAllInChildren(results);
+        }
+        return results;
+    }
+
+    /// <summary>The first active object with this name (or "Root/Child" path) in the loaded scenes.</summary>
+    public SceneObject? FindObject(string nameOrPath)
+    {
+        foreach (var scene in Scenes.Loaded)
+        {
+            var found = nameOrPath.Contains('/', StringComparison.Ordinal) ? scene.Find(nameOrPath) : FindByName(scene.Roots, nameOrPath);
+            if (found is { ActiveInHierarchy: true })
+            {
+                return found;
+            }
+        }
+        return FindByName(Scenes.Survivors.Roots, nameOrPath);
+    }
+
+    /// <summary>Every active object with this tag in the loaded scenes.</summary>
+    public List<SceneObject> FindWithTag(string tag)
+    {
+        var results = new List<SceneObject>();
+        foreach (var scene in Scenes.Loaded)
+        {
+            foreach (var root in scene.Roots)
+            {
+                CollectTagged(root, tag, results);
+            }
+        }
+        foreach (var root in Scenes.Survivors.Roots)
+        {
+            CollectTagged(root, tag, results);
+        }
+        return results;
+    }
+
+    private static T? FindIn<T>(IReadOnlyList<SceneObject> roots) where T : class
+    {
+        foreach (var root in roots)
+        {
+            if (!root.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var found = root.GetInChildren<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(IReadOnlyList<SceneObject> roots, string name)
+    {
+        foreach (var root in roots)
+        {
+            var found = FindByName(root, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static SceneObject? FindByName(SceneObject from, string name)
+    {
+        if (!from.ActiveInHierarchy)
+        {
+            return null;
+        }
+        if (from.Name == name)
+        {
+            return from;
+        }
+        for (var i = 0; i < from.Transform.ChildCount; i++)
+        {
+            var found = FindByName(from.Transform.GetChild(i).Object, name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject from, string tag, List<SceneObject> results)
+    {
+        if (!from.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (from.Tag == tag)
+        {
+            results.Add(from);
+        }
+        for (var i = 0; i < from.Transform.ChildCount; i++)
+        {
+            CollectTagged(from.Transform.GetChild(i).Object, tag, results);
+        }
+    }
+}

@@ -1,0 +1,29 @@
+namespace Keepsake.Platform.Diagnostics;
+
+/// <summary>Keeps every line in memory, for tests that check what was logged.</summary>
+public sealed class CaptureLogSink : ILogSink
+{
+    private readonly Lock gate = new();
+    private readonly List<string> lines = [];
+
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return [.. lines];
+            }
+        }
+    }
+
+    public void Write(LogLevel level, string line)
+    {
+        lock (gate)
+        {
+            lines.Add(line);
+        }
+    }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+}

@@ -1,0 +1,10 @@
+namespace Keepsake.Platform.Scenes;
+
+/// <summary>Where scenes come from: scene files, or scenes built in code for tests.</summary>
+public interface ISceneSource
+{
+    bool Contains(string sceneName);
+
+    /// <summary>Reads and checks the scene. Runs on a worker thread; must not touch the engine.</summary>
+    IScenePlan Prepare(string sceneName);
+}

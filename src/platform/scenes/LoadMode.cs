@@ -1,0 +1,10 @@
+namespace Keepsake.Platform.Scenes;
+
+public enum LoadMode
+{
+    /// <summary>Replaces every loaded scene; objects marked to survive loads stay.</summary>
+    Single,
+
+    /// <summary>Adds the scene beside the loaded ones.</summary>
+    Additive,
+}
