@@ -1,5 +1,6 @@
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Content;
 using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Ik;
 using Keepsake.Platform.Input;
@@ -61,6 +62,9 @@ public sealed partial class Engine : IDisposable
     public SceneManager Scenes { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Named assets referred to from scene data.</summary>
+    public AssetLibrary Assets { get; } = new();
 
     public PhysicsWorld Physics { get; }
 
