@@ -8,6 +8,7 @@ using Keepsake.Platform.Physics;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Routines;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Core;
 
@@ -17,8 +18,13 @@ namespace Keepsake.Platform.Core;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "keepsake.log";
+
     [ThreadStatic]
     private static Engine? current;
+
+    private readonly FileLogSink? logFile;
 
     public Engine(EngineOptions? options = null)
     {
@@ -30,6 +36,24 @@ public sealed partial class Engine : IDisposable
         {
             Log.AddSink(sink);
         }
+        if (Options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+        if (Options.DataFolder is not null)
+        {
+            DataFolder = new DataFolder(Options.DataFolder);
+            if (!DataFolder.Ensure())
+            {
+                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
+            }
+            if (Options.LogToFile)
+            {
+                logFile = new FileLogSink(DataFolder.File(LogFileName));
+                Log.AddSink(logFile);
+            }
+        }
+        Settings = DataFolder is null ? new SettingsStore(Log) : new SettingsStore(DataFolder, Log);
         Random = new GameRandom(Options.Seed);
         Dispatch = new Dispatch(this);
         Routines = new RoutineScheduler(this);
@@ -54,6 +78,12 @@ public sealed partial class Engine : IDisposable
     public Log Log { get; }
 
     public GameRandom Random { get; }
+
+    /// <summary>The folder for the game's files; null when the engine writes none.</summary>
+    public DataFolder? DataFolder { get; }
+
+    /// <summary>The persistent key-value store of integers.</summary>
+    public SettingsStore Settings { get; }
 
     public Dispatch Dispatch { get; }
 
@@ -88,6 +118,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
+        logFile?.Dispose();
         if (current == this)
         {
             current = null;
