@@ -32,18 +32,23 @@ public abstract class SaveFolder : IDisposable
     }
 
     /// <summary>A new engine on <paramref name="folder"/> (this test's folder by default), as on a new start of the game.</summary>
-    protected Engine Start(string? folder = null)
-    {
-        Engine.CurrentOrNull?.Dispose();
-        Log = new CaptureLogSink();
-        return new Engine(new EngineOptions { DataFolder = folder ?? Folder, LogSinks = [Log], WaitForLoads = true });
-    }
+    protected Engine Start(string? folder = null) => StartEngine(folder ?? Folder);
+
+    /// <summary>A new engine with no data folder at all: it writes no files.</summary>
+    protected Engine StartWithoutFolder() => StartEngine(null);
 
     /// <summary>Starts an engine and creates the manager as the first scene would.</summary>
     protected DataManager StartWithManager(string? folder = null)
     {
         Start(folder);
         return new SceneObject("DataManager").Add<DataManager>();
+    }
+
+    private Engine StartEngine(string? folder)
+    {
+        Engine.CurrentOrNull?.Dispose();
+        Log = new CaptureLogSink();
+        return new Engine(new EngineOptions { DataFolder = folder, LogSinks = [Log], WaitForLoads = true });
     }
 
     /// <summary>The record in the save file, decoded by our reader.</summary>
