@@ -68,27 +68,12 @@ public sealed class IkSystem
             pose.TouchedThisFrame = false;
             if (bone.Object.IsDestroyed)
             {
-                continue;
+                released.Add(bone);
             }
-            if (bone.LocalPosition == pose.WrittenPosition && bone.LocalRotation == pose.WrittenRotation)
+            else if (pose.Holding && bone.LocalPosition == pose.WrittenPosition && bone.LocalRotation == pose.WrittenRotation)
             {
                 bone.SetLocalPositionAndRotation(pose.AnimatedPosition, pose.AnimatedRotation);
             }
-        }
-    }
-
-    private void RememberWrittenPoses()
-    {
-        foreach (var (bone, pose) in bones)
-        {
-            if (!pose.TouchedThisFrame || bone.Object.IsDestroyed)
-            {
-                // Not bent this frame: it is back at its animated pose, and there is nothing to undo next frame.
-                released.Add(bone);
-                continue;
-            }
-            pose.WrittenPosition = bone.LocalPosition;
-            pose.WrittenRotation = bone.LocalRotation;
         }
         foreach (var bone in released)
         {
@@ -97,9 +82,25 @@ public sealed class IkSystem
         released.Clear();
     }
 
+    private void RememberWrittenPoses()
+    {
+        foreach (var (bone, pose) in bones)
+        {
+            // A bone not bent this frame is back at its animated pose, with nothing to undo next frame. Its record
+            // stays, so that a solver bending it now and then (a gun kick) costs no allocation.
+            pose.Holding = pose.TouchedThisFrame;
+            if (pose.Holding)
+            {
+                pose.WrittenPosition = bone.LocalPosition;
+                pose.WrittenRotation = bone.LocalRotation;
+            }
+        }
+    }
+
     private sealed class BonePose
     {
         public bool TouchedThisFrame;
+        public bool Holding;
         public Vector3 AnimatedPosition;
         public Quaternion AnimatedRotation;
         public Vector3 WrittenPosition;
