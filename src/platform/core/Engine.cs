@@ -61,7 +61,7 @@ public sealed partial class Engine : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputState();
         Physics = new PhysicsWorld(this);
-        Animation = new AnimationSystem();
+        Animation = new AnimationSystem(this);
         Ik = new IkSystem();
         Cameras = new CameraSystem();
     }
