@@ -39,11 +39,12 @@ public sealed class WidgetRect : Component
         return new UiRect(x, y, width, height);
     }
 
-    /// <summary>Fills the parent's rectangle.</summary>
+    /// <summary>Fills the parent's rectangle (a later <see cref="Size"/> grows or shrinks it about its centre).</summary>
     public WidgetRect Stretch()
     {
         AnchorMin = Vector2.Zero;
         AnchorMax = Vector2.One;
+        Pivot = new Vector2(0.5f, 0.5f);
         Offset = Vector2.Zero;
         Size = Vector2.Zero;
         return this;
