@@ -73,6 +73,25 @@ internal sealed class EventOperation
         return found;
     }
 
+    /// <summary>The names of every operation an event call could reach on <paramref name="targetType"/>, for hints.</summary>
+    public static IEnumerable<string> Names(Type targetType)
+    {
+        foreach (var method in targetType.GetMethods(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (!method.IsSpecialName && method.ReturnType == typeof(void))
+            {
+                yield return method.Name;
+            }
+        }
+        foreach (var property in targetType.GetProperties(BindingFlags.Public | BindingFlags.Instance))
+        {
+            if (property.SetMethod is { IsPublic: true })
+            {
+                yield return property.Name;
+            }
+        }
+    }
+
     /// <summary>Makes the delegate that calls this operation on <paramref name="target"/> with <paramref name="argument"/>.</summary>
     public Action Bind(object target, object? argument)
     {
