@@ -61,6 +61,7 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Destruction = new DestructionQueue(this);
         Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary(this);
         Input = new InputState(Log);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
@@ -105,6 +106,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Named assets referred to from scene data.</summary>
     public AssetLibrary Assets { get; } = new();
+
+    /// <summary>Dormant object trees outside the scenes, cloned into play.</summary>
+    public TemplateLibrary Templates { get; }
 
     public PhysicsWorld Physics { get; }
 
