@@ -15,7 +15,8 @@ public sealed class SceneFileErrorTests : IDisposable
                   "Target": "@Spawns", "Activity": "@Activities/EelHunt:ActivityProbe", "Look": "asset:material/Sand",
                   "Row": { "Name": "r" },
                   "OnSpawn": [ { "target": "@Activities/EelHunt:ActivityProbe", "call": "Complete", "arg": 1.5 } ] } ] } ] },
-            { "name": "Activities", "children": [ { "name": "EelHunt", "components": [ { "type": "ActivityProbe" } ] } ] } ] }
+            { "name": "Activities", "children": [ { "name": "EelHunt", "components": [ { "type": "ActivityProbe" } ] } ] },
+            { "from": "#Eel", "name": "Placed", "position": [1, 0, 0] } ] }
         """;
 
     private const string North = "levels/Level3.json: object 'Spawns/North', component SpawnAreaProbe, field ";
@@ -45,6 +46,8 @@ public sealed class SceneFileErrorTests : IDisposable
         { "\"Target\": \"@Spawns\"", "\"Target\": \"@Spawns:ActivityProbe\"", North + "'Target': '@Spawns:ActivityProbe' names a component, but the field holds a SceneObject; write '@Spawns'" },
         { "\"Title\"", "\"Titel\"", "levels/Level3.json: template object 'Eel', component ActivityProbe, field 'Titel': no such field on ActivityProbe (did you mean 'Title'?)" },
         { "\"objects\": [", "\"objects\": [[,", "levels/Level3.json: not valid JSON" },
+        { "\"#Eel\", \"name\"", "\"#Eek\", \"name\"", "levels/Level3.json: object 'Placed', field 'from': no template 'Eek' (did you mean 'Eel'?)" },
+        { "\"name\": \"Placed\",", "\"name\": \"Placed\", \"tag\": \"x\",", "levels/Level3.json: object 'Placed', field 'tag': a placed template takes only name, position, rotation, scale and active" },
         { "\"templates\"", "\"templats\"", "levels/Level3.json: field 'templats': no such field in a scene file (scene, render, templates, objects)" },
     };
 
