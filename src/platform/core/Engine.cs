@@ -3,11 +3,14 @@ using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Ik;
+using Keepsake.Platform.Audio;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Physics;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Routines;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Storage;
+using Keepsake.Platform.Ui;
 
 namespace Keepsake.Platform.Core;
 
@@ -17,8 +20,13 @@ namespace Keepsake.Platform.Core;
 /// </summary>
 public sealed partial class Engine : IDisposable
 {
+    /// <summary>The log file's name in the data folder.</summary>
+    public const string LogFileName = "keepsake.log";
+
     [ThreadStatic]
     private static Engine? current;
+
+    private readonly FileLogSink? logFile;
 
     public Engine(EngineOptions? options = null)
     {
@@ -30,15 +38,35 @@ public sealed partial class Engine : IDisposable
         {
             Log.AddSink(sink);
         }
+        if (Options.LogToConsole)
+        {
+            Log.AddSink(new ConsoleLogSink());
+        }
+        if (Options.DataFolder is not null)
+        {
+            DataFolder = new DataFolder(Options.DataFolder);
+            if (!DataFolder.Ensure())
+            {
+                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
+            }
+            if (Options.LogToFile)
+            {
+                logFile = new FileLogSink(DataFolder.File(LogFileName));
+                Log.AddSink(logFile);
+            }
+        }
+        Settings = DataFolder is null ? new SettingsStore(Log) : new SettingsStore(DataFolder, Log);
         Random = new GameRandom(Options.Seed);
         Dispatch = new Dispatch(this);
         Routines = new RoutineScheduler(this);
         Destruction = new DestructionQueue(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
-        Input = new InputState();
+        Input = new InputState(Log);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         Physics = new PhysicsWorld(this);
-        Animation = new AnimationSystem();
+        Animation = new AnimationSystem(this);
         Ik = new IkSystem();
         Cameras = new CameraSystem();
     }
@@ -56,6 +84,12 @@ public sealed partial class Engine : IDisposable
 
     public GameRandom Random { get; }
 
+    /// <summary>The folder for the game's files; null when the engine writes none.</summary>
+    public DataFolder? DataFolder { get; }
+
+    /// <summary>The persistent key-value store of integers.</summary>
+    public SettingsStore Settings { get; }
+
     public Dispatch Dispatch { get; }
 
     public RoutineScheduler Routines { get; }
@@ -63,6 +97,12 @@ public sealed partial class Engine : IDisposable
     public SceneManager Scenes { get; }
 
     public InputState Input { get; }
+
+    /// <summary>Canvases and widgets: layout and the pointer's routing.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Sound: clips, sources and the listener volume; silent without a sound device.</summary>
+    public AudioSystem Audio { get; }
 
     /// <summary>Named assets referred to from scene data.</summary>
     public AssetLibrary Assets { get; } = new();
@@ -92,6 +132,8 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
+        Audio.Dispose();
+        logFile?.Dispose();
         if (current == this)
         {
             current = null;

@@ -21,4 +21,16 @@ public sealed record EngineOptions
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
+
+    /// <summary>
+    /// The folder for settings, saves and the log file. Null keeps settings in memory and writes no files, which is
+    /// what tests want unless they test persistence.
+    /// </summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Also write the log to standard error.</summary>
+    public bool LogToConsole { get; init; }
+
+    /// <summary>Also write the log to "keepsake.log" in the data folder (when there is one).</summary>
+    public bool LogToFile { get; init; }
 }

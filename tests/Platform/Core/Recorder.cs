@@ -1,0 +1,35 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Tests.Core;
+
+/// <summary>A behaviour that writes each moment it receives into a shared journal.</summary>
+internal sealed class Recorder : Behaviour
+{
+    public List<string> Journal = [];
+
+    public string Label = "r";
+
+    public Action<Recorder>? OnFrameDo;
+
+    private void Note(string moment) => Journal.Add($"{Label}.{moment}");
+
+    protected internal override void OnCreated() => Note("created");
+
+    protected internal override void OnEnabled() => Note("enabled");
+
+    protected internal override void OnDisabled() => Note("disabled");
+
+    protected internal override void OnFirstFrame() => Note("first");
+
+    protected internal override void OnFrame()
+    {
+        Note("frame");
+        OnFrameDo?.Invoke(this);
+    }
+
+    protected internal override void OnPhysicsStep() => Note("physics");
+
+    protected internal override void OnLateFrame() => Note("late");
+
+    protected internal override void OnDestroyed() => Note("destroyed");
+}

@@ -1,0 +1,106 @@
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Diagnostics;
+using Keepsake.Platform.Storage;
+
+namespace Keepsake.Platform.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "keepsake-tests", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder))
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private Engine Start(CaptureLogSink? capture = null) =>
+        new(new EngineOptions { DataFolder = folder, LogSinks = capture is null ? [] : [capture] });
+
+    [Fact]
+    public void Values_survive_a_restart_and_missing_keys_read_zero()
+    {
+        using (var first = Start())
+        {
+            first.Settings.SetInt("OnHUD", 1);
+            first.Settings.SetInt("t1", -5);
+            Assert.Equal(0, first.Settings.GetInt("never"));
+        }
+        using var second = Start();
+        Assert.Equal(1, second.Settings.GetInt("OnHUD"));
+        Assert.Equal(-5, second.Settings.GetInt("t1"));
+        Assert.False(second.Settings.HasKey("never"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"a\": \"text\"}")]
+    [InlineData("")]
+    public void A_damaged_file_is_set_aside_and_the_game_goes_on_with_defaults(string damaged)
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, damaged);
+        var capture = new CaptureLogSink();
+        using var engine = Start(capture);
+        Assert.Equal(0, engine.Settings.GetInt("a"));
+        Assert.Equal(damaged, File.ReadAllText(path + ".bad"));
+        Assert.Single(capture.Lines, l => l.Contains("damaged", StringComparison.Ordinal));
+        engine.Settings.SetInt("a", 3);
+        using var again = Start();
+        Assert.Equal(3, again.Settings.GetInt("a"));
+    }
+
+    [Fact]
+    public void An_atomic_write_keeps_the_previous_file_as_a_backup_and_leaves_no_temporary_file()
+    {
+        Directory.CreateDirectory(folder);
+        var path = Path.Combine(folder, "f.bin");
+        AtomicFile.Write(path, [1, 2, 3]);
+        AtomicFile.Write(path, [4, 5]);
+        Assert.Equal([4, 5], File.ReadAllBytes(path));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(AtomicFile.BackupPath(path)));
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+    }
+
+    [Fact]
+    public void An_unwritable_folder_keeps_values_in_memory_with_one_log_line()
+    {
+        Directory.CreateDirectory(folder);
+        // A file where the settings file's folder should be makes every write fail, also as root.
+        var blocked = Path.Combine(folder, "blocked");
+        File.WriteAllText(blocked, "");
+        var capture = new CaptureLogSink();
+        var log = new Log(() => 0);
+        log.AddSink(capture);
+        var store = new SettingsStore(new DataFolder(Path.Combine(blocked, "sub")), log);
+        store.SetInt("a", 1);
+        store.SetInt("b", 2);
+        Assert.Equal(1, store.GetInt("a"));
+        Assert.Single(capture.Lines);
+    }
+
+    [Fact]
+    public void The_data_folder_follows_xdg_and_ignores_a_relative_value()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/tmp/xdg-here");
+            Assert.Equal("/tmp/xdg-here/keepsake", DataFolder.DefaultPath());
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative");
+            Assert.EndsWith(".local/share/keepsake", DataFolder.DefaultPath(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
+        }
+    }
+}
