@@ -1,3 +1,4 @@
+using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
 using static Keepsake.Platform.Tests.Content.SceneFileFixtures;
 
@@ -96,7 +97,7 @@ public sealed class SceneFileErrorTests : IDisposable
         Assert.Contains("levels/Level3.json: template object 'Eel', component SpawnAreaProbe, field 'Target': no object at path 'Spawns' inside template 'Eel'", load.Error, StringComparison.Ordinal);
     }
 
-    private Core.Engine LevelEngine(string level)
+    private Engine LevelEngine(string level)
     {
         folder.Write("levels/Level3.json", level);
         var engine = folder.NewEngine();

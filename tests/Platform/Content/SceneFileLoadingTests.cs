@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
+using Keepsake.Platform.Scenes;
 using static Keepsake.Platform.Tests.Content.SceneFileFixtures;
 
 namespace Keepsake.Platform.Tests.Content;
@@ -116,7 +117,7 @@ public sealed class SceneFileLoadingTests : IDisposable
         engine.Assets.Register("material", "Sand", sand);
 
         LoadAndWait(engine, "Main");
-        Assert.Null(LoadAndWait(engine, "Level2", Scenes.LoadMode.Additive).Error);
+        Assert.Null(LoadAndWait(engine, "Level2", LoadMode.Additive).Error);
 
         var area = Find(engine, "Level2", "Area").Get<SpawnAreaProbe>()!;
         var manager = Find(engine, "Level2", "Manager");
