@@ -17,7 +17,7 @@ public static class RenderAssets
         assets.AddKind("texture", MakeTexture);
     }
 
-    /// <summary>Unit-sized primitives: box, sphere, capsule, cylinder, cone, plane, quad.</summary>
+    /// <summary>Unit-sized primitives (box, sphere, capsule, cylinder, cone, plane, quad) and shapes (rock, fish, fish-far).</summary>
     public static Mesh? MakeMesh(string name) => name switch
     {
         "box" or "cube" => MeshBuilder.Box(Vector3.One),
@@ -27,6 +27,9 @@ public static class RenderAssets
         "cone" => MeshBuilder.Cone(0.5f, 1f),
         "plane" => MeshBuilder.Plane(new Vector2(10f, 10f), 10),
         "quad" => MeshBuilder.Plane(Vector2.One, 1),
+        "rock" => MeshBuilder.Rock(),
+        "fish" => MeshBuilder.Fish(),
+        "fish-far" => MeshBuilder.Fish(far: true),
         _ => null,
     };
 
