@@ -30,7 +30,7 @@ internal static class ShowcaseScene
         render.FogEnd = 40f;
         render.Ambient = new Color(0.28f, 0.4f, 0.48f);
         render.Caustics = true;
-        render.CausticsIntensity = 0.7f;
+        render.CausticsIntensity = 0.5f;
 
         var camera = b.Create("Camera");
         camera.Transform.Position = new Vector3(0f, 4.5f, -14f);
@@ -44,7 +44,7 @@ internal static class ShowcaseScene
         sun.Transform.EulerAngles = new Vector3(55f, -30f, 0f);
         var light = sun.Add<DirectionalLight>();
         light.Color = new Color(1f, 0.97f, 0.9f);
-        light.Intensity = 1.1f;
+        light.Intensity = 0.95f;
 
         var floor = b.Create("SeaFloor");
         var terrain = floor.Add<NoiseTerrain>();
@@ -52,13 +52,13 @@ internal static class ShowcaseScene
         terrain.Pieces = 8;
         terrain.Resolution = 14;
         terrain.Height = 2.5f;
-        terrain.Material = new Material(ShaderNames.Lit, new Color(0.85f, 0.75f, 0.55f)) { Name = "sand", Texture = TextureBuilder.Sand() };
+        terrain.Material = new Material(ShaderNames.Lit, new Color(0.78f, 0.7f, 0.52f)) { Name = "sand", Texture = TextureBuilder.Sand() };
 
-        AddRocks(b);
+        AddRocks(b, terrain);
         AddFish(b, fish, volume);
     }
 
-    private static void AddRocks(SceneBuilder b)
+    private static void AddRocks(SceneBuilder b, NoiseTerrain floor)
     {
         var rocks = b.Create("Rocks");
         var material = new Material(ShaderNames.Lit, new Color(0.36f, 0.34f, 0.33f)) { Name = "rock", ReceivesCaustics = true };
@@ -70,7 +70,9 @@ internal static class ShowcaseScene
             var angle = random.Range(0f, MathF.Tau);
             var distance = random.Range(4f, 40f);
             var size = random.Range(0.8f, 3.2f);
-            rock.Transform.LocalPosition = new Vector3(MathF.Cos(angle) * distance, -1.8f + size * 0.15f, 6f + MathF.Sin(angle) * distance);
+            var x = MathF.Cos(angle) * distance;
+            var z = 6f + MathF.Sin(angle) * distance;
+            rock.Transform.LocalPosition = new Vector3(x, floor.HeightAt(x, z) + size * 0.12f, z);
             rock.Transform.LocalRotation = Rotations.FromEuler(0f, random.Range(0f, 360f), 0f);
             rock.Transform.LocalScale = new Vector3(size, size, size);
             var view = rock.Add<MeshView>();
@@ -87,7 +89,7 @@ internal static class ShowcaseScene
         crowd.Mesh = MeshBuilder.Fish(0.6f);
         crowd.FarMesh = MeshBuilder.Fish(0.6f, far: true);
         crowd.LodDistance = 14f;
-        crowd.Material = new Material(ShaderNames.Lit, new Color(1f, 0.62f, 0.25f)) { Name = "fish" };
+        crowd.Material = new Material(ShaderNames.Lit, new Color(0.85f, 0.9f, 0.95f)) { Name = "fish" };
         var drift = school.Add<CrowdDrift>();
         drift.Count = fish;
         drift.Size = volume;

@@ -30,7 +30,7 @@ public sealed partial class MeshBuilder
     {
         var b = new MeshBuilder();
         var body = far ? Sphere(0.5f, 4, 2) : Sphere(0.5f, 6, 4);
-        var back = new Color(0.45f, 0.5f, 0.6f);
+        var back = new Color(0.35f, 0.45f, 0.6f);
         var belly = new Color(1f, 1f, 1f);
         var first = b.VertexCount;
         b.Add(body, Matrix4x4.CreateScale(0.22f * length, 0.32f * length, 0.8f * length), Color.White);
@@ -40,9 +40,10 @@ public sealed partial class MeshBuilder
         }
         b.hasColors = true;
         var tail = Cone(0.5f, 1f, far ? 3 : 4);
-        var tailPose = Matrix4x4.CreateScale(0.04f * length, 0.3f * length, 0.3f * length)
-            * Matrix4x4.CreateRotationX(-MathF.PI / 2f)
-            * Matrix4x4.CreateTranslation(0f, 0f, -0.5f * length);
+        // The cone's tip joins the body and its base spreads behind as the fin.
+        var tailPose = Matrix4x4.CreateScale(0.03f * length, 0.28f * length, 0.34f * length)
+            * Matrix4x4.CreateRotationX(MathF.PI / 2f)
+            * Matrix4x4.CreateTranslation(0f, 0f, -0.46f * length);
         b.Add(tail, tailPose, back);
         return b.Build(far ? "fish-far" : "fish");
     }

@@ -47,7 +47,15 @@ public sealed class RenderWorld
         {
             if (camera is null || camera.IsDestroyed || !camera.IsActiveAndEnabled)
             {
-                camera = engine.FindFirst<OutputCamera>();
+                camera = null;
+                foreach (var candidate in engine.FindAll<OutputCamera>())
+                {
+                    if (candidate.IsActiveAndEnabled)
+                    {
+                        camera = candidate;
+                        break;
+                    }
+                }
             }
             return camera;
         }

@@ -34,7 +34,7 @@ public sealed class TrailStrip : Behaviour, IRenderListItem
 
     int IRenderListItem.ListIndex { get; set; } = -1;
 
-    /// <summary>Points laid and not yet expired, the oldest first; the newest follows the object.</summary>
+    /// <summary>Points laid and not yet expired, the oldest first; the newest follows the object while emitting.</summary>
     public int PointCount => count;
 
     /// <summary>Point <paramref name="index"/>, 0 being the oldest.</summary>
@@ -61,7 +61,9 @@ public sealed class TrailStrip : Behaviour, IRenderListItem
     protected internal override void OnLateFrame()
     {
         var now = Clock.Time;
-        while (count > 0 && now - times[first] > Lifetime)
+        // While emitting, the newest point (the head) rides with the object and never expires.
+        var keep = Emitting ? 1 : 0;
+        while (count > keep && now - times[first] > Lifetime)
         {
             first = (first + 1) % positions.Length;
             count--;
@@ -71,13 +73,22 @@ public sealed class TrailStrip : Behaviour, IRenderListItem
             return;
         }
         var here = Transform.Position;
-        // The newest point rides with the object until it has moved far enough to leave it behind.
-        if (count >= 2 && Vector3.DistanceSquared(positions[Slot(count - 2)], here) < MinVertexDistance * MinVertexDistance)
+        if (count < 2)
         {
-            positions[Slot(count - 1)] = here;
+            while (count < 2)
+            {
+                Append(here, now);
+            }
             return;
         }
-        Append(here, now);
+        var head = Slot(count - 1);
+        positions[head] = here;
+        times[head] = now;
+        // Once the head is far enough from the point before it, it stays behind and a new head goes on.
+        if (Vector3.DistanceSquared(positions[Slot(count - 2)], here) >= MinVertexDistance * MinVertexDistance)
+        {
+            Append(here, now);
+        }
     }
 
     private void Append(Vector3 position, float time)
