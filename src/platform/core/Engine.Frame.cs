@@ -33,6 +33,7 @@ public sealed partial class Engine
         {
             Renderer.Render(this);
         }
+        Audio.Update();
         Routines.Resume(RoutineStage.EndOfFrame);
         Destruction.Run();
     }

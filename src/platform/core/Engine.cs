@@ -3,12 +3,14 @@ using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Ik;
+using Keepsake.Platform.Audio;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Physics;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Routines;
 using Keepsake.Platform.Scenes;
 using Keepsake.Platform.Storage;
+using Keepsake.Platform.Ui;
 
 namespace Keepsake.Platform.Core;
 
@@ -59,9 +61,12 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Destruction = new DestructionQueue(this);
         Scenes = new SceneManager(this);
-        Input = new InputState();
+        Templates = new TemplateLibrary(this);
+        Input = new InputState(Log);
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem(this);
         Physics = new PhysicsWorld(this);
-        Animation = new AnimationSystem();
+        Animation = new AnimationSystem(this);
         Ik = new IkSystem();
         Cameras = new CameraSystem();
         Rendering = new RenderWorld(this);
@@ -94,8 +99,17 @@ public sealed partial class Engine : IDisposable
 
     public InputState Input { get; }
 
+    /// <summary>Canvases and widgets: layout and the pointer's routing.</summary>
+    public UiSystem Ui { get; }
+
+    /// <summary>Sound: clips, sources and the listener volume; silent without a sound device.</summary>
+    public AudioSystem Audio { get; }
+
     /// <summary>Named assets referred to from scene data.</summary>
     public AssetLibrary Assets { get; } = new();
+
+    /// <summary>Dormant object trees outside the scenes, cloned into play.</summary>
+    public TemplateLibrary Templates { get; }
 
     public PhysicsWorld Physics { get; }
 
@@ -122,6 +136,7 @@ public sealed partial class Engine : IDisposable
     public void Dispose()
     {
         Physics.Dispose();
+        Audio.Dispose();
         logFile?.Dispose();
         if (current == this)
         {

@@ -1,0 +1,8 @@
+namespace Keepsake.Platform.Input;
+
+public enum AxisSourceKind
+{
+    Keys,
+    Gamepad,
+    Mouse,
+}

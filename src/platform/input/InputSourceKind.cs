@@ -1,0 +1,8 @@
+namespace Keepsake.Platform.Input;
+
+public enum InputSourceKind
+{
+    Key,
+    MouseButton,
+    GamepadButton,
+}

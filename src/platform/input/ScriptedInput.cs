@@ -1,0 +1,139 @@
+using System.Numerics;
+
+namespace Keepsake.Platform.Input;
+
+/// <summary>
+/// A device played by code: tests, scripted players and replays hold keys, move the pointer and push sticks, and the
+/// next frame reads them as if a person had. Mouse movement is reported once, in the next frame.
+/// </summary>
+public sealed class ScriptedInput : IInputDevice
+{
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    private static readonly MouseButton[] AllMouseButtons = Enum.GetValues<MouseButton>();
+    private static readonly GamepadButton[] AllGamepadButtons = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] AllGamepadAxes = Enum.GetValues<GamepadAxis>();
+
+    private readonly HashSet<Key> keys = [];
+    private readonly HashSet<MouseButton> mouseButtons = [];
+    private readonly HashSet<GamepadButton> gamepadButtons = [];
+    private readonly Dictionary<GamepadAxis, float> sticks = [];
+    private Vector2 pendingMovement;
+    private float pendingScroll;
+
+    /// <summary>Where the pointer is, pixels from the bottom-left corner.</summary>
+    public Vector2 Pointer { get; set; }
+
+    public Vector2 ScreenSize { get; set; } = InputState.HeadlessScreenSize;
+
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>When set, the cursor counts as locked (or free) whatever the game asked for.</summary>
+    public bool? CursorLocked { get; set; }
+
+    public ScriptedInput Hold(Key key)
+    {
+        keys.Add(key);
+        return this;
+    }
+
+    public ScriptedInput Release(Key key)
+    {
+        keys.Remove(key);
+        return this;
+    }
+
+    public ScriptedInput Hold(MouseButton button)
+    {
+        mouseButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput Release(MouseButton button)
+    {
+        mouseButtons.Remove(button);
+        return this;
+    }
+
+    public ScriptedInput Hold(GamepadButton button)
+    {
+        GamepadConnected = true;
+        gamepadButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput Release(GamepadButton button)
+    {
+        gamepadButtons.Remove(button);
+        return this;
+    }
+
+    public ScriptedInput Stick(GamepadAxis axis, float value)
+    {
+        GamepadConnected = true;
+        sticks[axis] = value;
+        return this;
+    }
+
+    /// <summary>Moves the pointer to <paramref name="position"/>; the movement is reported in the next frame.</summary>
+    public ScriptedInput PointAt(Vector2 position)
+    {
+        pendingMovement += position - Pointer;
+        Pointer = position;
+        return this;
+    }
+
+    /// <summary>Moves the mouse by <paramref name="delta"/> without moving the pointer, as a locked cursor does.</summary>
+    public ScriptedInput MoveMouse(Vector2 delta)
+    {
+        pendingMovement += delta;
+        return this;
+    }
+
+    public ScriptedInput Scroll(float steps)
+    {
+        pendingScroll += steps;
+        return this;
+    }
+
+    /// <summary>Releases everything held and centres the sticks.</summary>
+    public void ReleaseAll()
+    {
+        keys.Clear();
+        mouseButtons.Clear();
+        gamepadButtons.Clear();
+        sticks.Clear();
+    }
+
+    public void Poll(InputState state)
+    {
+        state.SetScreenSize(ScreenSize.X, ScreenSize.Y);
+        foreach (var key in AllKeys)
+        {
+            state.SetKey(key, keys.Contains(key));
+        }
+        foreach (var button in AllMouseButtons)
+        {
+            state.SetMouseButton(button, mouseButtons.Contains(button));
+        }
+        state.SetGamepadConnected(GamepadConnected);
+        if (GamepadConnected)
+        {
+            foreach (var button in AllGamepadButtons)
+            {
+                state.SetGamepadButton(button, gamepadButtons.Contains(button));
+            }
+            foreach (var axis in AllGamepadAxes)
+            {
+                state.SetGamepadAxis(axis, sticks.GetValueOrDefault(axis));
+            }
+        }
+        state.SetPointer(Pointer, pendingMovement);
+        state.AddScroll(pendingScroll);
+        pendingMovement = Vector2.Zero;
+        pendingScroll = 0f;
+        if (CursorLocked is { } locked)
+        {
+            state.SetCursorLocked(locked);
+        }
+    }
+}

@@ -1,0 +1,98 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Ui;
+
+/// <summary>
+/// A button over a widget on its object (or <see cref="Target"/>), which it tints by its state. A press on it calls
+/// <see cref="Pressed"/>; letting go calls <see cref="Released"/> and, if the pointer is still over the button,
+/// <see cref="Click"/>. A button that is not interactable shows its disabled tint and ignores the pointer, though it
+/// still catches it.
+/// </summary>
+public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
+{
+    public bool Interactable = true;
+
+    /// <summary>The widget tinted by the button's state; when unset, the first widget on the button's object.</summary>
+    public Widget? Target;
+
+    public Color NormalTint = Color.White;
+
+    public Color HoverTint = new(0.92f, 0.92f, 0.92f);
+
+    public Color PressedTint = new(0.75f, 0.75f, 0.75f);
+
+    public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.5f);
+
+    private Widget? tinted;
+
+    /// <summary>The click list: called in order when a press is let go over the button.</summary>
+    public ActionList Click { get; } = new();
+
+    /// <summary>Called when a press on the button begins.</summary>
+    public ActionList Pressed { get; } = new();
+
+    /// <summary>Called when a press that began on the button ends, over it or not.</summary>
+    public ActionList Released { get; } = new();
+
+    /// <summary>True from a press on the button until it is let go.</summary>
+    public bool IsPressed { get; private set; }
+
+    /// <summary>Runs the click list as if the button had been clicked, interactable or not.</summary>
+    public void InvokeClick() => Click.Invoke();
+
+    void IPointerHandler.OnPointerPressed(in PointerEvent pointer)
+    {
+        if (!Interactable)
+        {
+            return;
+        }
+        IsPressed = true;
+        Pressed.Invoke();
+    }
+
+    void IPointerHandler.OnPointerReleased(in PointerEvent pointer)
+    {
+        if (!IsPressed)
+        {
+            return;
+        }
+        IsPressed = false;
+        Released.Invoke();
+        if (pointer.IsOver && Interactable)
+        {
+            Click.Invoke();
+        }
+    }
+
+    Color IWidgetTint.TintFor(bool interactable)
+    {
+        if (!Interactable || !interactable)
+        {
+            return DisabledTint;
+        }
+        if (IsPressed)
+        {
+            return Engine.Ui.HoveredObject == Object ? PressedTint : NormalTint;
+        }
+        return Engine.Ui.HoveredObject == Object ? HoverTint : NormalTint;
+    }
+
+    protected internal override void OnEnabled()
+    {
+        tinted = Target ?? Get<Widget>();
+        if (tinted is not null)
+        {
+            tinted.Tint = this;
+        }
+    }
+
+    protected internal override void OnDisabled()
+    {
+        IsPressed = false;
+        if (tinted is not null && tinted.Tint == this)
+        {
+            tinted.Tint = null;
+        }
+        tinted = null;
+    }
+}

@@ -1,0 +1,114 @@
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Input;
+
+namespace Keepsake.Platform.Ui;
+
+/// <summary>
+/// The engine's widgets: the canvases in drawing order, the layout of their trees into screen rectangles, and the
+/// pointer's routing to the topmost interactable widget (during the frame's input reading). The painter asks for a
+/// fresh layout when it draws, so changes made during the frame show in the same frame.
+/// </summary>
+public sealed partial class UiSystem
+{
+    private readonly Engine engine;
+    private readonly List<Canvas> canvases = [];
+    private readonly List<WidgetEntry> widgets = [];
+
+    internal UiSystem(Engine engine)
+    {
+        this.engine = engine;
+        engine.Input.AddPointerPass(new PointerPass(this));
+    }
+
+    /// <summary>The widgets of the last layout in drawing order: the last one is on top.</summary>
+    public IReadOnlyList<WidgetEntry> Widgets => widgets;
+
+    /// <summary>Lays every active canvas out for the current screen size, in drawing order.</summary>
+    public void Layout()
+    {
+        widgets.Clear();
+        SortCanvases();
+        var screen = engine.Input.ScreenSize;
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsActiveAndEnabled || IsNested(canvas))
+            {
+                continue;
+            }
+            var scale = canvas.ScaleFor(screen);
+            var area = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
+            LayOut(canvas.Object, area, scale, new GroupState(1f, true, true));
+        }
+    }
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+        }
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    private void LayOut(SceneObject node, UiRect parentArea, float scale, GroupState group)
+    {
+        var rect = node.Get<WidgetRect>();
+        var area = rect is null ? parentArea : rect.Layout(parentArea, scale);
+        if (node.Get<WidgetGroup>() is { } widgetGroup)
+        {
+            group = group.Within(widgetGroup);
+        }
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Widget { IsActiveAndEnabled: true } widget)
+            {
+                var color = widget.ShownColor(group.Interactable);
+                color = color.WithAlpha(color.A * group.Alpha);
+                widgets.Add(new WidgetEntry(widget, area.Scaled(scale), color, scale, group.Interactable, group.BlocksInput));
+            }
+        }
+        var transform = node.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            var child = transform.GetChild(i).Object;
+            if (child.ActiveInHierarchy)
+            {
+                LayOut(child, area, scale, group);
+            }
+        }
+    }
+
+    private static bool IsNested(Canvas canvas) => canvas.Transform.Parent?.Object.GetInParent<Canvas>() is not null;
+
+    /// <summary>Insertion sort: stable, allocation-free and quick for the handful of canvases a scene has.</summary>
+    private void SortCanvases()
+    {
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var item = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && Before(item, canvases[j]))
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = item;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Order < b.Order);
+
+    private readonly record struct GroupState(float Alpha, bool BlocksInput, bool Interactable)
+    {
+        public GroupState Within(WidgetGroup group) =>
+            new(Alpha * group.ClampedAlpha, BlocksInput && group.BlocksInput, Interactable && group.Interactable);
+    }
+
+    private sealed class PointerPass(UiSystem ui) : IPointerPass
+    {
+        public void Run(InputState state) => ui.RoutePointer(state);
+    }
+}
