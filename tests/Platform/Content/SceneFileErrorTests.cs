@@ -43,7 +43,7 @@ public sealed class SceneFileErrorTests : IDisposable
         { "\"Quantity\": 12", "\"Quantity\": 12.5", North + "'Quantity': expected a whole number, got the number 12.5" },
         { "{ \"Name\": \"r\" }", "{ \"Nme\": \"r\" }", North + "'Row.Nme': no such field on SpawnRow (did you mean 'Name'?)" },
         { "material/Sand", "material/Sandd", North + "'Look': no material asset named 'Sandd'" },
-        { "material/Sand", "mesh/Sand", North + "'Look': no asset kind 'mesh'" },
+        { "material/Sand", "mashed/Sand", North + "'Look': no asset kind 'mashed'" },
         { "\"Target\": \"@Spawns\"", "\"Target\": \"@Spawns:ActivityProbe\"", North + "'Target': '@Spawns:ActivityProbe' names a component, but the field holds a SceneObject; write '@Spawns'" },
         { "\"Title\"", "\"Titel\"", "levels/Level3.json: template object 'Eel', component ActivityProbe, field 'Titel': no such field on ActivityProbe (did you mean 'Title'?)" },
         { "\"objects\": [", "\"objects\": [[,", "levels/Level3.json: not valid JSON" },
