@@ -37,12 +37,16 @@ public sealed partial class Body
 
     internal bool MassDirty { get; set; }
 
+    /// <summary>Where a fast, continuously colliding body began this step; null for every other body.</summary>
+    internal Vector3? GuardedStart { get; private set; }
+
     private float EffectiveMass => MathF.Max(Mass, MinimumMass);
 
-    internal void Join(World world)
+    internal void Join(World world, Action<Arbiter> onBeginCollide)
     {
         var rigid = world.CreateRigidBody();
         rigid.Tag = this;
+        rigid.BeginCollide += onBeginCollide;
         rigid.Position = Transform.Position;
         rigid.Orientation = Transform.Rotation;
         SeenVersion = Transform.Version;
@@ -120,6 +124,7 @@ public sealed partial class Body
         ApplySettings();
         ApplyDrag(rigid, dt);
         TakeTransform(rigid);
+        GuardedStart = ContinuousCollision && !IsKinematic ? rigid.Position : null;
         if (IsKinematic)
         {
             StartKinematicMove(rigid, dt);

@@ -19,7 +19,10 @@ public sealed class Collision
     /// <summary>The body the other collider belongs to; null for a static collider.</summary>
     public Body? OtherBody { get; }
 
-    /// <summary>The first contact point, on the other collider's surface, in world space.</summary>
+    /// <summary>
+    /// The first contact point in world space, the same for both sides: on the surface of the slower of the two
+    /// colliders, which is where a fast body whose contact was foreseen before it arrived will meet it.
+    /// </summary>
     public Vector3 Point { get; }
 
     /// <summary>The contact normal (unit length), pointing from the other collider towards the receiver.</summary>

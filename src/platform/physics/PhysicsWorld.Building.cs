@@ -110,6 +110,7 @@ public sealed partial class PhysicsWorld
     {
         var carrier = World.CreateRigidBody();
         carrier.MotionType = MotionType.Static;
+        carrier.BeginCollide += contacts.OnBeginCollide;
         carrier.Tag = collider.IsTrigger ? TriggerCarrierFilter.TriggerTag : collider;
         carrier.Position = collider.Transform.Position;
         carrier.Orientation = collider.Transform.Rotation;

@@ -29,9 +29,9 @@ public sealed partial class PhysicsWorld
         foreach (var contact in contacts.Began)
         {
             var (first, second) = (contact.Pair.First, contact.Pair.Second);
-            deliveredCollision = new Collision(second, contact.PointOnSecond, -contact.NormalFirstToSecond);
+            deliveredCollision = new Collision(second, contact.Point, -contact.NormalFirstToSecond);
             DeliverToSide(first, CollidedCall);
-            deliveredCollision = new Collision(first, contact.PointOnFirst, contact.NormalFirstToSecond);
+            deliveredCollision = new Collision(first, contact.Point, contact.NormalFirstToSecond);
             DeliverToSide(second, CollidedCall);
         }
         deliveredCollider = null;

@@ -20,7 +20,10 @@ public sealed partial class PhysicsWorld
         {
             bodies[i].BeginStep(dt);
         }
+        contacts.Owners = shapeOwners;
         world.Step(dt, MultiThreaded);
+        contacts.Owners = null;
+        GuardFastBodies();
         // Before the write-back: a pose written to a body discards its saved contacts.
         contacts.Collect(world, shapeOwners);
         for (var i = 0; i < bodies.Count; i++)
@@ -50,6 +53,18 @@ public sealed partial class PhysicsWorld
             if (body.Rigid is { } rigid)
             {
                 body.TakeTransform(rigid);
+            }
+        }
+    }
+
+    private void GuardFastBodies()
+    {
+        foreach (var body in bodies)
+        {
+            if (body.GuardedStart is { } start
+                && tunnelGuard.Check(body.Rigid!, start, world!.DynamicTree, shapeOwners, out var contact))
+            {
+                contacts.Add(contact);
             }
         }
     }

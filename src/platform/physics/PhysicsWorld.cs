@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
     private readonly ContactTracker contacts = new();
+    private readonly TunnelGuard tunnelGuard = new();
     private World? world;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
@@ -89,7 +90,7 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             return;
         }
-        body.Join(World);
+        body.Join(World, contacts.OnBeginCollide);
         bodies.Add(body);
         // Colliders below may belong to this body now rather than to a body further up, or to none.
         foreach (var collider in colliders)
