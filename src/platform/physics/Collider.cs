@@ -24,7 +24,17 @@ public abstract class Collider : Behaviour
     private Vector3 appliedCenter;
 
     /// <summary>The running body this collider belongs to; null for a static collider or one out of the world.</summary>
-    public Body? AttachedBody => IsActiveAndEnabled ? ResolvedBody : null;
+    public Body? AttachedBody
+    {
+        get
+        {
+            if (NeedsBuild)
+            {
+                Engine.Physics.FlushBuilds();
+            }
+            return IsActiveAndEnabled ? ResolvedBody : null;
+        }
+    }
 
     /// <summary>The body found when the collider last joined the world; kept after it leaves, for its last moments.</summary>
     internal Body? ResolvedBody { get; set; }

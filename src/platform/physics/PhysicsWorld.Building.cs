@@ -7,7 +7,7 @@ namespace Keepsake.Platform.Physics;
 public sealed partial class PhysicsWorld
 {
     /// <summary>Builds the shapes of colliders that joined the world or changed owner since the last build.</summary>
-    private void FlushBuilds()
+    internal void FlushBuilds()
     {
         if (pendingBuilds.Count == 0)
         {
