@@ -17,9 +17,9 @@ public sealed class DeviceInput : IInputDevice
 {
     private const int Gamepad = 0;
 
+    private readonly CursorPolicy cursor = new();
     private bool lockApplied;
     private bool hiddenApplied;
-    private bool freedByPlayer;
 
     private DeviceInput()
     {
@@ -81,19 +81,11 @@ public sealed class DeviceInput : IInputDevice
     /// <summary>Locks, frees, hides or shows the cursor as the game and the player want; true when the lock changed.</summary>
     private bool ApplyCursor(InputState state)
     {
-        if (!state.LockCursor)
-        {
-            freedByPlayer = false;
-        }
-        else if (lockApplied && Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            freedByPlayer = true;
-        }
-        else if (freedByPlayer && Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsCursorOnScreen())
-        {
-            freedByPlayer = false;
-        }
-        var locked = state.LockCursor && !freedByPlayer && Raylib.IsWindowFocused();
+        var locked = cursor.Decide(
+            state.LockCursor,
+            Raylib.IsWindowFocused(),
+            Raylib.IsKeyPressed(KeyboardKey.Escape),
+            Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.IsCursorOnScreen());
         var changed = locked != lockApplied;
         if (changed)
         {
