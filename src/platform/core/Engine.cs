@@ -61,13 +61,15 @@ public sealed partial class Engine : IDisposable
         Routines = new RoutineScheduler(this);
         Destruction = new DestructionQueue(this);
         Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary(this);
         Input = new InputState(Log);
         Ui = new UiSystem(this);
         Audio = new AudioSystem(this);
         Physics = new PhysicsWorld(this);
-        Animation = new AnimationSystem();
+        Animation = new AnimationSystem(this);
         Ik = new IkSystem();
         Cameras = new CameraSystem();
+        Rendering = new RenderWorld(this);
     }
 
     /// <summary>The engine current on this thread; throws when there is none.</summary>
@@ -106,6 +108,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Named assets referred to from scene data.</summary>
     public AssetLibrary Assets { get; } = new();
 
+    /// <summary>Dormant object trees outside the scenes, cloned into play.</summary>
+    public TemplateLibrary Templates { get; }
+
     public PhysicsWorld Physics { get; }
 
     public AnimationSystem Animation { get; }
@@ -113,6 +118,9 @@ public sealed partial class Engine : IDisposable
     public IkSystem Ik { get; }
 
     public CameraSystem Cameras { get; }
+
+    /// <summary>What there is to draw; filled by the drawing components, read by the renderer.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Draws frames; null in headless runs.</summary>
     public IFrameRenderer? Renderer { get; set; }

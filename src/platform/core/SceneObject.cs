@@ -144,11 +144,7 @@ public sealed partial class SceneObject
     }
 
     /// <summary>Brings a dormant tree into play: behaviours are created and, where active, enabled.</summary>
-    internal void Awaken()
-    {
-        SetDormantTree(false);
-        RefreshActive();
-    }
+    internal void Awaken() => AwakenAll([this]);
 
     internal void RemoveComponent(Component component)
     {
@@ -188,7 +184,34 @@ public sealed partial class SceneObject
         }
     }
 
+    /// <summary>
+    /// Brings the active flags of this tree up to date, then runs the component transitions. Flags first, so that
+    /// while any component of a newly active tree is being created, the whole tree already counts as active for
+    /// lookups (a manager may look up another one that has not been created yet).
+    /// </summary>
     private void RefreshActive()
+    {
+        var changed = new List<SceneObject>();
+        UpdateFlags(changed);
+        RunTransitions(changed);
+    }
+
+    /// <summary>Activates several dormant trees together: a scene's roots come alive as one.</summary>
+    internal static void AwakenAll(IReadOnlyList<SceneObject> roots)
+    {
+        var changed = new List<SceneObject>();
+        foreach (var root in roots)
+        {
+            root.SetDormantTree(false);
+        }
+        foreach (var root in roots)
+        {
+            root.UpdateFlags(changed);
+        }
+        RunTransitions(changed);
+    }
+
+    private void UpdateFlags(List<SceneObject> changed)
     {
         var parent = Transform.Parent?.Object;
         var shouldBeActive = !Dormant && !IsDestroyed && activeSelf && (parent is null || parent.ActiveInHierarchy);
@@ -197,29 +220,43 @@ public sealed partial class SceneObject
             return;
         }
         ActiveInHierarchy = shouldBeActive;
-        if (shouldBeActive)
+        changed.Add(this);
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            // Snapshot by index: a component's creation may add further components, which are handled by Add itself.
-            for (var i = 0; i < components.Count; i++)
+            Transform.GetChild(i).Object.UpdateFlags(changed);
+        }
+    }
+
+    private static void RunTransitions(List<SceneObject> changed)
+    {
+        foreach (var target in changed)
+        {
+            target.RunOwnTransition();
+        }
+    }
+
+    private void RunOwnTransition()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+        // Index walk: a component's creation may add further components, which Add handles itself.
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (ActiveInHierarchy)
             {
-                var component = components[i];
                 component.Create();
                 if (ActiveInHierarchy && !component.IsDestroyed)
                 {
                     component.Activate();
                 }
             }
-        }
-        else
-        {
-            for (var i = 0; i < components.Count; i++)
+            else
             {
-                components[i].Deactivate();
+                component.Deactivate();
             }
-        }
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).Object.RefreshActive();
         }
     }
 }

@@ -130,10 +130,7 @@ public sealed class SceneManager
         {
             ActiveScene = scene;
         }
-        foreach (var root in scene.Roots.ToArray())
-        {
-            root.Awaken();
-        }
+        SceneObject.AwakenAll(scene.Roots.ToArray());
         operation.MarkActivated();
     }
 

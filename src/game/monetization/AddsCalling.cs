@@ -1,0 +1,25 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Game.Monetization;
+
+/// <summary>The static ad wrapper every other part of the game calls. Nothing reports back; no caller waits for an ad.</summary>
+public static class AddsCalling
+{
+    /// <summary>Asks for an interstitial, if the settings store allows interstitials ("Show_Ads" is 1).</summary>
+    public static void Show_Ads()
+    {
+        var engine = Engine.Current;
+        if (engine.Settings.GetInt("Show_Ads") == 1)
+        {
+            engine.Log.Info("Interstitial requested");
+        }
+    }
+
+    /// <summary>Opens the game's rating page.</summary>
+    public static void Show_Rating()
+    {
+        var engine = Engine.Current;
+        engine.Log.Info("Rating page requested");
+        GoogleAnalytics.instance?.LogScreen("RU");
+    }
+}

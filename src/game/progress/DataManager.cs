@@ -1,0 +1,83 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Game.Progress;
+
+/// <summary>
+/// Holds the progress record for the whole run. The first one created claims the slot, survives every scene load
+/// and reads the save file (or writes a default record); later copies, such as the one in a scene loaded again,
+/// destroy themselves. When the file cannot be written the game goes on with the record in memory.
+/// </summary>
+public sealed partial class DataManager : Behaviour
+{
+    /// <summary>The record in use; replaced by the read-back of every <see cref="SaveAndLoad"/>.</summary>
+    public GameData Data = new();
+
+    private bool saveFailureReported;
+
+    /// <summary>The live manager; when none is stored, the first one in the loaded scenes (none if there is none).</summary>
+    public static DataManager? Instance => SceneInstance<DataManager>.Get();
+
+    protected override void OnCreated()
+    {
+        if (!SceneInstance<DataManager>.Claim(this))
+        {
+            Object.Destroy();
+            return;
+        }
+        Object.SurviveLoads();
+        if (SaveLoadData.FileCheck() && (SaveLoadData.LoadData() ?? RestoreBackup()) is { } loaded)
+        {
+            Data = loaded;
+            Engine.Log.Info("Load From file");
+            return;
+        }
+        Data = new GameData();
+        Store();
+        Engine.Log.Info("Default");
+    }
+
+    /// <summary>Saves the record, then replaces it with the record read back from the file.</summary>
+    public void SaveAndLoad()
+    {
+        // A failed save leaves the older file, so reading it back would undo the change just made in memory.
+        if (Store())
+        {
+            Data = SaveLoadData.LoadData() ?? Data;
+        }
+    }
+
+    /// <summary>Saves the record and keeps it in memory.</summary>
+    public void Save() => Store();
+
+    /// <summary>Replaces the record with the one in the file; keeps the one in memory when the file gives none.</summary>
+    public void Load() => Data = SaveLoadData.LoadData() ?? Data;
+
+    /// <summary>The previous save, when the file is damaged; written back at once so the next start finds it.</summary>
+    private GameData? RestoreBackup()
+    {
+        var backup = SaveLoadData.LoadBackup();
+        if (backup is not null)
+        {
+            Engine.Log.Warning("The previous save was restored from its backup.");
+            Data = backup;
+            Store();
+        }
+        return backup;
+    }
+
+    private bool Store()
+    {
+        if (SaveLoadData.TrySave(Data, out var failure))
+        {
+            saveFailureReported = false;
+            return true;
+        }
+        // Said once until a save succeeds: every later save would only repeat it.
+        if (!saveFailureReported)
+        {
+            Engine.Log.Warning($"{failure}; the game goes on with the progress in memory.");
+            saveFailureReported = true;
+        }
+        return false;
+    }
+}

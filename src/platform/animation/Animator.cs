@@ -1,0 +1,135 @@
+using System.Numerics;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Animation;
+
+/// <summary>
+/// Runs a controller (<see cref="StateGraph"/>) on its object: parameters, one layer of states and transitions,
+/// cross-fades, state components, clip events and root motion. It updates once per frame while enabled, after
+/// routines and before IK. Calls that change state (<see cref="Play"/>, <see cref="CrossFade"/>) take effect in the
+/// next update; parameters take effect at once. Without a controller the animator poses nothing and every
+/// parameter call is ignored. Disabling keeps its state; changing <see cref="Controller"/> (also to null and back)
+/// leaves the playing states and starts afresh in the default state with default parameters.
+/// </summary>
+public sealed partial class Animator : Behaviour, IAnimated
+{
+    /// <summary>Scene data: the controller, "asset:controller/Name".</summary>
+    public StateGraph? Controller;
+
+    /// <summary>
+    /// Whether root motion moves the object when no behaviour on the object takes <see cref="Behaviour.OnRootMotion"/>.
+    /// </summary>
+    public bool ApplyRootMotion = true;
+
+    /// <summary>Playback speed of the whole animator; values below 0 count as 0.</summary>
+    public float Speed = 1f;
+
+    /// <summary>Where the humanoid bones sit; bones not listed here are looked up in the controller's map.</summary>
+    public BonePath[] Bones = [];
+
+    private StateGraph? boundController;
+    private GraphLayout? layout;
+    private ParameterSet? parameters;
+    private StateComponent[][] components = [];
+    private bool advancing;
+    private HashSet<string>? missingParameters;
+    private HashSet<string>? missingStates;
+
+    /// <summary>True while a valid controller is bound.</summary>
+    public bool HasController => Bind();
+
+    protected internal override void OnEnabled() => Engine.Animation.Register(this);
+
+    protected internal override void OnDisabled() => Engine.Animation.Unregister(this);
+
+    void IAnimated.Advance(float deltaTime)
+    {
+        ClearRootMotion();
+        if (!Bind())
+        {
+            return;
+        }
+        advancing = true;
+        try
+        {
+            AdvanceStates(deltaTime * MathF.Max(0f, Speed));
+            ApplyPose();
+            FireEvents();
+            ApplyRootMotionOf(deltaTime);
+        }
+        finally
+        {
+            advancing = false;
+        }
+    }
+
+    /// <summary>
+    /// Makes the bound controller match <see cref="Controller"/>; false while no valid controller is bound. While an
+    /// update runs the binding stays as it is: a change made from inside a moment is taken in the next update.
+    /// </summary>
+    private bool Bind()
+    {
+        if (ReferenceEquals(Controller, boundController) || advancing)
+        {
+            return layout is not null;
+        }
+        LeaveAll();
+        boundController = Controller;
+        layout = null;
+        parameters = null;
+        components = [];
+        ResetPlayback();
+        ResetBones();
+        if (Controller is null)
+        {
+            return false;
+        }
+        try
+        {
+            layout = Controller.Compile();
+        }
+        catch (InvalidDataException e)
+        {
+            Engine.Log.Error($"{Object.Path}: the animator cannot run {Controller}: {e.Message}");
+            return false;
+        }
+        parameters = new ParameterSet(layout);
+        components = CreateComponents(layout);
+        BindPose(layout);
+        currentLeaves.Capacity = Math.Max(currentLeaves.Capacity, layout.MostClipsInAState);
+        nextLeaves.Capacity = Math.Max(nextLeaves.Capacity, layout.MostClipsInAState);
+        return true;
+    }
+
+    private StateComponent[][] CreateComponents(GraphLayout graph)
+    {
+        var result = new StateComponent[graph.StateCount][];
+        var made = new List<StateComponent>();
+        for (var s = 0; s < result.Length; s++)
+        {
+            made.Clear();
+            foreach (var definition in graph.State(s).Components)
+            {
+                try
+                {
+                    made.Add(definition.Create());
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Engine.Log.Error($"{Object.Path}: state '{graph.State(s).Name}' of {graph.Graph}: component {definition.TypeName} could not be made: {e.Message}");
+                }
+            }
+            result[s] = [.. made];
+        }
+        return result;
+    }
+
+    /// <summary>True the first time <paramref name="name"/> is missed, so a name that goes wrong every frame is reported once.</summary>
+    private static bool FirstMiss(ref HashSet<string>? misses, string name)
+    {
+        misses ??= new HashSet<string>(StringComparer.Ordinal);
+        return misses.Add(name);
+    }
+
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad);
+}
