@@ -16,6 +16,8 @@ internal sealed class SteppedSceneSource(params float[] sharesAfterEachSlice) : 
 
     public bool Contains(string sceneName) => names.Contains(sceneName);
 
+    public IEnumerable<string> SceneNames => names;
+
     public IScenePlan Prepare(string sceneName) => new Plan(sceneName, sharesAfterEachSlice);
 
     private sealed class Plan(string sceneName, float[] shares) : IScenePlan
