@@ -38,6 +38,9 @@ internal sealed class CameraTrackRun(SequenceDirector director, CameraTrack trac
         }
     }
 
+    /// <summary>The brain usually lives on in the level's base scene; it must not stay forced to a camera of a scene gone.</summary>
+    public override void Abandon() => Release();
+
     /// <summary>Gives the brain back, unless something else has forced another camera meanwhile.</summary>
     public override void Release()
     {

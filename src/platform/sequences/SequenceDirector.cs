@@ -120,7 +120,23 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
 
     protected internal override void OnDisabled() => Engine.Animation.Unregister(this, late: true);
 
-    protected internal override void OnDestroyed() => Stop();
+    protected internal override void OnDestroyed()
+    {
+        foreach (var run in runs)
+        {
+            try
+            {
+                run.Abandon();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(run, e);
+            }
+        }
+        runs = [];
+        playing = null;
+        State = DirectorState.Stopped;
+    }
 
     void IAnimated.Advance(float deltaTime)
     {

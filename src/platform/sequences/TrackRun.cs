@@ -24,4 +24,12 @@ internal abstract class TrackRun(SequenceDirector director, SequenceTrack track)
     public virtual void Release()
     {
     }
+
+    /// <summary>
+    /// The director was destroyed, most often with its whole scene: leave the objects as they are (switching them
+    /// now would wake behaviours in a scene being torn down), letting go only of what outlives the scene.
+    /// </summary>
+    public virtual void Abandon()
+    {
+    }
 }

@@ -254,6 +254,30 @@ public sealed class DirectorTests
     }
 
     [Fact]
+    public void DestroyingTheDirector_GivesTheCameraBack_ButLeavesActivatedObjectsAlone()
+    {
+        using var engine = new Engine();
+        var brain = new SceneObject("Main Camera").Add<CameraBrain>();
+        var shot = new SceneObject("Shot").Add<VirtualCamera>();
+        var props = new SceneObject("Props");
+        props.SetActive(false);
+        var sequence = new Sequence("s") { Length = 2f };
+        sequence.Add(new CameraTrack("Camera")).Add("Shot", 0f, 2f);
+        sequence.Add(new ActivationTrack("Props")).Add(0f, 2f);
+        var director = Director(sequence);
+        director.SetBinding("Camera", brain);
+        director.SetBinding("Shot", shot);
+        director.SetBinding("Props", props);
+        director.Play();
+        Assert.Same(shot, brain.Override);
+        director.Object.Destroy();
+        engine.RunFrames(1, Frame);
+        Assert.Null(brain.Override);
+        Assert.True(props.ActiveSelf);
+        Assert.Equal(DirectorState.Stopped, director.State);
+    }
+
+    [Fact]
     public void ATrackThatFails_IsLogged_AndTheOtherTracksStillPlay()
     {
         var log = new Diagnostics.CaptureLogSink();
