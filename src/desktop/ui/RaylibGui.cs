@@ -40,7 +40,7 @@ public sealed class RaylibGui : ImmediateGui
         var hovered = IsHovered(input, x, y, width, height);
         var face = hovered && input.GetMouseButton(MouseButton.Left) ? ButtonDown : hovered ? ButtonHover : ButtonFace;
         var box = new Rectangle(x, y, width, height);
-        Raylib.DrawRectangleRounded(box, 0.3f, 6, Colors.ToRaylib(face));
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, Rendering.Colors.ToRaylib(face));
         DrawText(x, y, width, height, text, style);
         return IsClicked(input, x, y, width, height);
     }
