@@ -5,6 +5,9 @@ namespace Keepsake.Game.Missions;
 /// <summary>The level's mission list; this is only the part the HUD calls until the full manager lands.</summary>
 public sealed class ActivityManager : Behaviour
 {
+    /// <summary>The activity the level runs.</summary>
+    public Activity? currentActivity;
+
     public static ActivityManager? Instance => SceneInstance<ActivityManager>.Get();
 
     /// <summary>Completes the current activity at once.</summary>
