@@ -23,6 +23,9 @@ internal sealed class CombatLevel : IDisposable
     public const int DiverLayer = 8;
     public const int CreatureLayer = 9;
 
+    /// <summary>Behind the origin, where spears are fired from, so that a spear never starts inside the diver.</summary>
+    public static readonly Vector3 DiverStart = new(0f, 0f, -3f);
+
     public CombatLevel()
     {
         Engine = new Engine(new EngineOptions { LogSinks = [Log] });
@@ -81,6 +84,7 @@ internal sealed class CombatLevel : IDisposable
     private static SceneObject BuildDiver()
     {
         var diver = new SceneObject("Diver") { Tag = "Player", Layer = DiverLayer };
+        diver.Transform.Position = DiverStart;
         var model = new SceneObject("Model");
         model.Transform.SetParent(diver.Transform, keepWorldPose: false);
         model.Add<Animator>();

@@ -126,7 +126,7 @@ public sealed class PlayerHealthTests
     public void MeleeHit_TurnsTheDiverTowardsTheAttacker_AndSendsTheBossAway()
     {
         using var level = new CombatLevel();
-        var boss = Boss(level, new Vector3(5f, 3f, 0f));
+        var boss = Boss(level, CombatLevel.DiverStart + new Vector3(5f, 3f, 0f));
         var retreat = new SceneObject("Retreat").Transform;
         var controller = boss.Get<BossAIController>()!;
         controller.targetDefault = retreat;
