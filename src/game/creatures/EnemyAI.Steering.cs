@@ -25,15 +25,9 @@ public sealed partial class EnemyAI
         {
             Chase(ref position, dt);
         }
-        position = MoveTowards(position, CurrentTarget, NormalMoveSpeed * dt);
-        Transform.Position = position;
-        var toTarget = CurrentTarget - position;
-        if (toTarget.LengthSquared() > 1e-12f)
-        {
-            var look = Rotations.LookRotation(toTarget);
-            Transform.Rotation = Quaternion.Slerp(Transform.Rotation, look, Maths.Clamp01(NormalMoveSpeed * dt));
-        }
-        if (toTarget.Length() > StoppingDistance)
+        position = AreaBox.MoveTowards(position, CurrentTarget, NormalMoveSpeed * dt);
+        Transform.SetPositionAndRotation(position, AreaBox.TurnTowards(Transform.Rotation, position, CurrentTarget, NormalMoveSpeed, dt));
+        if (Vector3.Distance(position, CurrentTarget) > StoppingDistance)
         {
             return;
         }
@@ -60,14 +54,7 @@ public sealed partial class EnemyAI
         {
             playerHealth = diver.Object.Get<PlayerHealth>();
         }
-        position = MoveTowards(position, CurrentTarget, DetectMoveSpeed * dt);
+        position = AreaBox.MoveTowards(position, CurrentTarget, DetectMoveSpeed * dt);
         StoppingDistance = StopingDistanceForChase;
-    }
-
-    private static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var delta = to - from;
-        var distance = delta.Length();
-        return distance <= maxStep || distance < 1e-9f ? to : from + delta / distance * maxStep;
     }
 }

@@ -28,17 +28,7 @@ public sealed class EnemySpawnArea : Behaviour
     public bool Debug;
 
     /// <summary>A random point of the box: x, y and z drawn in that order, each uniform across the box.</summary>
-    public Vector3 RandomPosition() => RandomPointIn(Engine.Random, Transform.Position, Size);
-
-    /// <summary>A random point of the box of <paramref name="size"/> centred on <paramref name="centre"/>; shared with the fish schools.</summary>
-    public static Vector3 RandomPointIn(GameRandom random, Vector3 centre, Vector3 size)
-    {
-        var half = size * 0.5f;
-        var x = random.Range(-half.X, half.X);
-        var y = random.Range(-half.Y, half.Y);
-        var z = random.Range(-half.Z, half.Z);
-        return centre + new Vector3(x, y, z);
-    }
+    public Vector3 RandomPosition() => AreaBox.RandomPoint(Engine.Random, Transform.Position, Size);
 
     protected override void OnFirstFrame()
     {
