@@ -1,3 +1,5 @@
+using Keepsake.Game.Combat;
+using Keepsake.Game.Creatures;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
@@ -19,8 +21,12 @@ public static class GameSetup
     public static ComponentTypeRegistry ComponentTypes() => new(GameAssembly.Assembly);
 
     /// <summary>Asset kinds the game's content uses, for a host or a validator that builds its own engine.</summary>
-    public static void AddAssetKinds(Engine engine) =>
+    public static void AddAssetKinds(Engine engine)
+    {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+        CreatureArt.Register(engine.Assets);
+        SpearArt.Register(engine.Assets);
+    }
 
     public static void Configure(Engine engine)
     {
