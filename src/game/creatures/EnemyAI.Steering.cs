@@ -11,6 +11,8 @@ public sealed partial class EnemyAI
     /// <summary>Detect, then (unless frozen) chase or wander, turn, and on arrival attack or pick the next point.</summary>
     protected override void OnFrame()
     {
+        var dt = Clock.DeltaTime;
+        RunAttackTimers(dt);
         var position = Transform.Position;
         if (NoInRange)
         {
@@ -20,7 +22,6 @@ public sealed partial class EnemyAI
         {
             return;
         }
-        var dt = Clock.DeltaTime;
         if (PlayerDetect)
         {
             Chase(ref position, dt);
@@ -39,6 +40,31 @@ public sealed partial class EnemyAI
         else
         {
             CurrentTarget = NextWanderPoint();
+        }
+    }
+
+    /// <summary>After <see cref="waitTimeinAttack"/> the creature moves again; <see cref="CoolDownSeconds"/> later it detects again.</summary>
+    private void RunAttackTimers(float dt)
+    {
+        if (pauseLeft != NotRunning)
+        {
+            pauseLeft -= dt;
+            if (pauseLeft <= 0f)
+            {
+                pauseLeft = NotRunning;
+                AgentStop = false;
+                Attacked = true;
+                coolDownLeft = CoolDownSeconds;
+            }
+        }
+        else if (coolDownLeft != NotRunning)
+        {
+            coolDownLeft -= dt;
+            if (coolDownLeft <= 0f)
+            {
+                coolDownLeft = NotRunning;
+                NoInRange = true;
+            }
         }
     }
 

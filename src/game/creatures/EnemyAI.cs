@@ -1,11 +1,9 @@
-using System.Collections;
 using System.Numerics;
 using Keepsake.Game.Combat;
 using Keepsake.Game.Frame;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
-using Keepsake.Platform.Routines;
 
 namespace Keepsake.Game.Creatures;
 
@@ -64,10 +62,18 @@ public sealed partial class EnemyAI : Behaviour
     /// <summary>Take the spawn area from the creature's ancestors instead of the first one in the scene.</summary>
     public bool StayInParent;
 
+    private const float NotRunning = -1f;
+
     private readonly List<Collider> detected = [];
     private bool NoInRange = true;
     private Animator? m_Animator;
     private PlayerHealth? playerHealth;
+
+    // The pause and the cool-down after an attack are timers of the frame step rather than a routine: hundreds of
+    // creatures attack all the time without allocating, and a creature switched off mid-attack carries on afterwards
+    // instead of staying frozen because its routine was stopped.
+    private float pauseLeft = NotRunning;
+    private float coolDownLeft = NotRunning;
 
     /// <summary>Detection is active: false from an attack until the cool-down ends.</summary>
     public bool IsDetecting => NoInRange;
@@ -82,7 +88,8 @@ public sealed partial class EnemyAI : Behaviour
         NoInRange = false;
         PlayerDetect = false;
         NormalMoveSpeed = DetectMoveSpeed;
-        StartRoutine(WaitForAttack());
+        pauseLeft = waitTimeinAttack;
+        coolDownLeft = NotRunning;
     }
 
     protected override void OnFirstFrame()
@@ -106,15 +113,6 @@ public sealed partial class EnemyAI : Behaviour
         {
             playerHealth?.Damage(Damage);
         }
-    }
-
-    private IEnumerator WaitForAttack()
-    {
-        yield return Wait.Seconds(waitTimeinAttack);
-        AgentStop = false;
-        Attacked = true;
-        yield return Wait.Seconds(CoolDownSeconds);
-        NoInRange = true;
     }
 
     private Vector3 NextWanderPoint() => spawnArea.IsAlive() ? spawnArea.RandomPosition() : Transform.Position;

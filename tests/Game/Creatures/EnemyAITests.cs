@@ -114,6 +114,27 @@ public sealed class EnemyAITests
     }
 
     [Fact]
+    public void Creature_SwitchedOffDuringItsAttackPause_MovesAndDetectsAgainOnceSwitchedBackOn()
+    {
+        using var level = new CombatLevel();
+        var area = EelPond.Area(FarAway, new Vector3(4f), 0f);
+        var eel = EelPond.Single(EelPond.Template(level.Engine), FarAway);
+        eel.Transform.SetParent(area.Transform);
+        level.Frames(1);
+        eel.Attack();
+        eel.AgentStop = true;
+        level.Frames(5);
+
+        area.Object.SetActive(false);
+        level.Seconds(10f);
+        area.Object.SetActive(true);
+        level.Seconds(5f);
+
+        Assert.False(eel.AgentStop);
+        Assert.True(eel.IsDetecting);
+    }
+
+    [Fact]
     public void ManualDetect_IsOverwrittenWhileDetecting_ButStartsAChaseDuringTheCoolDown()
     {
         using var level = new CombatLevel();
