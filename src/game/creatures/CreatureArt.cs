@@ -25,7 +25,7 @@ public static class CreatureArt
     /// <summary>Pale, yellowish belly of an eel.</summary>
     public static readonly Color EelBelly = new(0.86f, 0.83f, 0.58f);
 
-    private static readonly Color FishBack = new(0.45f, 0.52f, 0.62f);
+    private static readonly Color FishBack = new(0.8f, 0.84f, 0.9f);
     private static readonly Color FishBelly = new(1f, 1f, 1f);
     private static readonly Color EyeWhite = new(0.95f, 0.85f, 0.25f);
     private static readonly Color Pupil = new(0.03f, 0.03f, 0.03f);
@@ -65,7 +65,7 @@ public static class CreatureArt
     private static Mesh Segment()
     {
         var b = new MeshBuilder();
-        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.14f, 0.13f, 0.22f), 7, 4, EelBack, EelBelly);
+        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.14f, 0.13f, 0.25f), 7, 4, EelBack, EelBelly);
         ShadedParts.Fin(b, [new(0.1f, 0.18f), new(0.19f, 0.05f), new(0.19f, -0.12f), new(0.1f, -0.2f)], 0.02f, EelBack * 0.8f);
         return b.Build(EelSegment);
     }
