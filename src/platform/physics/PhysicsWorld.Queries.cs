@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
             }
         }
-        results.Sort(CreationOrder.Instance);
+        results.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         return results.Count;
     }
 

@@ -104,7 +104,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Body body)
     {
-        if (body.Rigid is null || world is null)
+        // After disposal the library's world is gone, and everything that was in it with it.
+        if (body.Rigid is null || world is null || disposed)
         {
             return;
         }
@@ -139,7 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Collider collider)
     {
-        if (!collider.InWorld)
+        if (!collider.InWorld || disposed)
         {
             return;
         }

@@ -223,7 +223,8 @@ public sealed class BodyTests
     [Fact]
     public void Engine_Disposed_TakesTheWorldWithIt_AndLaterChangesDoNothing()
     {
-        var engine = PhysicsScene.NewEngine();
+        var capture = new Keepsake.Platform.Diagnostics.CaptureLogSink();
+        var engine = new Engine(new EngineOptions { LogSinks = [capture] });
         var ball = PhysicsScene.Sphere("Ball", Vector3.Zero);
         ball.AddBody();
         engine.RunSteps(2);
@@ -231,6 +232,7 @@ public sealed class BodyTests
         ball.SetActive(false);
         ball.SetActive(true);
         Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Everything));
+        Assert.Empty(capture.Lines);
     }
 
     private sealed class StepCounter : Behaviour
