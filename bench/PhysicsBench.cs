@@ -60,7 +60,7 @@ public static class PhysicsBench
                 fish.Add<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.8f);
             }
             var body = fish.Add<Body>();
-            body.UseGravity = false;
+            body.AffectedByGravity = false;
             body.FrozenRotation = i % 3 == 0 ? Axes.All : Axes.None;
             swarm.Add(body, Vector3.Normalize(RandomPoint(random, 1f) + new Vector3(0.01f)) * (1f + random.NextSingle() * 2f));
         }

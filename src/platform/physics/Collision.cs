@@ -8,7 +8,7 @@ public readonly struct Collision
     internal Collision(Collider other, Vector3 point, Vector3 normal)
     {
         Other = other;
-        OtherBody = other.AttachedBody;
+        OtherBody = other.OwningBody;
         Point = point;
         Normal = normal;
     }

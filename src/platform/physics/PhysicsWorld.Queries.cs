@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
         {
             TriggerChoice.Include => true,
             TriggerChoice.Ignore => false,
-            _ => QueriesHitTriggers,
+            _ => TriggersInQueries,
         };
     }
 

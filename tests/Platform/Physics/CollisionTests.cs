@@ -102,7 +102,7 @@ public sealed class CollisionTests
                 var capsule = thing.Add<CapsuleCollider>();
                 capsule.Radius = 0.3f;
                 capsule.Height = 2f;
-                capsule.Direction = shape == Shape.LyingCapsule ? ShapeAxis.Z : ShapeAxis.Y;
+                capsule.Axis = shape == Shape.LyingCapsule ? ShapeAxis.Z : ShapeAxis.Y;
                 break;
         }
         thing.AddBody().FrozenRotation = Axes.All;
