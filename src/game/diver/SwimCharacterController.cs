@@ -142,7 +142,10 @@ public sealed partial class SwimCharacterController : Behaviour
             return;
         }
         Dodging = true;
-        m_Animator?.CrossFadeSeconds("DodgeRight", 0.1f);
+        if (m_Animator.IsAlive())
+        {
+            m_Animator.CrossFadeSeconds("DodgeRight", 0.1f);
+        }
     }
 
     /// <summary>The dodge impulse, fired by the dodge animation: the body gains speed along the diver's up, and the screen blurs.</summary>
