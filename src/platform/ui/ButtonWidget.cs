@@ -1,4 +1,5 @@
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Events;
 
 namespace Keepsake.Platform.Ui;
 
@@ -23,6 +24,9 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
 
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>The click's calls set in the scene; they fire before the <see cref="Click"/> listeners.</summary>
+    public EventList OnClick = new();
+
     private Widget? tinted;
 
     /// <summary>The click list: called in order when a press is let go over the button.</summary>
@@ -38,7 +42,11 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
     public bool IsPressed { get; private set; }
 
     /// <summary>Runs the click list as if the button had been clicked, interactable or not.</summary>
-    public void InvokeClick() => Click.Invoke();
+    public void InvokeClick()
+    {
+        OnClick.Invoke();
+        Click.Invoke();
+    }
 
     void IPointerHandler.OnPointerPressed(in PointerEvent pointer)
     {
@@ -60,7 +68,7 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
         Released.Invoke();
         if (pointer.IsOver && Interactable)
         {
-            Click.Invoke();
+            InvokeClick();
         }
     }
 
