@@ -1,3 +1,4 @@
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Game;
@@ -14,5 +15,6 @@ public static class GameSetup
     public static void Configure(Engine engine)
     {
         engine.Scenes.BuildList.AddRange(BuildOrder);
+        GameSounds.Register(engine.Assets);
     }
 }

@@ -22,4 +22,7 @@ public static class AddsCalling
         engine.Log.Info("Rating page requested");
         GoogleAnalytics.instance?.LogScreen("RU");
     }
+
+    /// <summary>Opens the more-games page.</summary>
+    public static void More_Games() => Engine.Current.Log.Info("More games page requested");
 }
