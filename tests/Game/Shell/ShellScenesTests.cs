@@ -1,5 +1,4 @@
 using Keepsake.Game.Shell;
-using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Services;
@@ -18,7 +17,6 @@ public sealed class ShellScenesTests : IDisposable
     {
         engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = [log] });
         GameSetup.Configure(engine);
-        engine.Scenes.AddSource(new SceneFileSource(Path.Combine(GameSetup.ContentFolder, "scenes"), new ComponentTypeRegistry(GameAssembly.Assembly)));
         engine.Browser = new UrlOpener(engine.Log, command =>
         {
             opened.Add(command.ArgumentList[^1]);

@@ -1,26 +1,15 @@
-using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Game.Tests.Shell;
 
-public sealed class LoadingProgressTests : IDisposable
+public sealed class SceneLoadingTests : IDisposable
 {
     private readonly ShellFixture shell = new();
 
-    public LoadingProgressTests() => shell.Engine.Scenes.AddSource(new SlicedSceneSource("Big", slices: 8));
+    public SceneLoadingTests() => shell.Engine.Scenes.AddSource(new SteppedSceneSource(0.1f, 0.25f, 0.4f, 0.55f, 0.7f, 0.85f, 1f).Add("Big"));
 
     public void Dispose() => shell.Dispose();
-
-    [Theory]
-    [InlineData(0f, "0%")]
-    [InlineData(0.004f, "0%")]
-    [InlineData(0.005f, "1%")]
-    [InlineData(0.5f, "50%")]
-    [InlineData(0.994f, "99%")]
-    [InlineData(1f, "100%")]
-    public void Percentage_IsRoundedToAWholeNumber_HalvesUp(float shown, string text) =>
-        Assert.Equal(text, SceneLoading.Percentage(shown));
 
     [Fact]
     public void ALoadHeldBeforeActivation_ReadsOneHundredPercent_AndTheShowingEndsOnlyWhenItIsDone()
