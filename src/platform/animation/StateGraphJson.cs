@@ -180,15 +180,13 @@ public static partial class StateGraphJson
         {
             throw Fail($"{where}.type", $"{type.Name} has no constructor without parameters");
         }
-        var data = e.Clone();
-        StateComponent Make()
+        var data = ComponentData.Read(type, e, where);
+        StateComponent Make(Core.Engine engine)
         {
             var component = (StateComponent)Activator.CreateInstance(type)!;
-            DataFields.Apply(component, data, where, "type");
+            data.ApplyTo(component, engine);
             return component;
         }
-        // Made once here so that a wrong field is a load error rather than a failure in the middle of play.
-        Make();
         return new StateComponentDefinition(type.Name, Make);
     }
 }
