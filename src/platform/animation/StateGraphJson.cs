@@ -152,8 +152,8 @@ public static partial class StateGraphJson
             throw Fail($"{where}.blend", "a blend tree blends over one parameter or a list of two");
         }
         var tree = twoDimensional
-            ? new BlendTree(String(blend[0], $"{where}.blend[0]"), String(blend[1], $"{where}.blend[1]"))
-            : new BlendTree(String(blend, $"{where}.blend"));
+            ? new MotionBlend(String(blend[0], $"{where}.blend[0]"), String(blend[1], $"{where}.blend[1]"))
+            : new MotionBlend(String(blend, $"{where}.blend"));
         var i = 0;
         var children = e.TryGetProperty("children", out var c) ? c : throw Fail(where, "'children' is missing");
         foreach (var child in Array(children, $"{where}.children").EnumerateArray())

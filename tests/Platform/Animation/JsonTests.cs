@@ -100,7 +100,7 @@ public sealed class JsonTests
         Assert.Equal(0.9f, back.ExitTime);
         Assert.False(back.FixedDuration);
         var swimming = graph.States[1];
-        Assert.IsType<BlendTree>(swimming.Motion);
+        Assert.IsType<MotionBlend>(swimming.Motion);
         Assert.True(swimming.Loops);
         var go = Assert.Single(swimming.Transitions);
         Assert.True(go.FixedDuration);
@@ -188,7 +188,7 @@ public sealed class JsonTests
             var diver = assets.Resolve<StateGraph>("controller", "Diver");
             Assert.NotNull(diver);
             Assert.Same(diver, assets.Resolve("controller", "Diver"));
-            Assert.Same(assets.Resolve("clip", "Swim"), ((BlendTree)diver.States[1].Motion!).Children[0].Motion);
+            Assert.Same(assets.Resolve("clip", "Swim"), ((MotionBlend)diver.States[1].Motion!).Children[0].Motion);
             Assert.Null(assets.Resolve("controller", "Missing"));
             Assert.Null(assets.Resolve("clip", "../controllers/Diver"));
             var e = Assert.Throws<InvalidDataException>(() => assets.Resolve("controller", "Broken"));
