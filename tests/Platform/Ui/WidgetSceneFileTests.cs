@@ -14,11 +14,11 @@ public sealed class WidgetSceneFileTests : IDisposable
     private const string Hud = """
         { "scene": "Hud",
           "objects": [
-            { "name": "Canvas", "components": [ { "type": "Canvas", "SortingOrder": 2, "ReferenceWidth": 1280, "ReferenceHeight": 720 } ],
+            { "name": "Canvas", "components": [ { "type": "Canvas", "DrawOrder": 2, "DesignWidth": 1280, "DesignHeight": 720 } ],
               "children": [
                 { "name": "Filler", "components": [
                   { "type": "WidgetRect", "AnchorMin": [0.5, 0.5], "AnchorMax": [0.5, 0.5], "Size": [80, 80] },
-                  { "type": "ImageWidget", "Color": "#ffcc00", "CornerRadius": 40, "Fill": "Radial", "FillOrigin": "Top", "fillAmount": 0.25 } ] },
+                  { "type": "ImageWidget", "Color": "#ffcc00", "CornerRadius": 40, "Fill": "Radial", "FillStart": "Top", "fillAmount": 0.25 } ] },
                 { "name": "Dodge", "components": [
                   { "type": "WidgetRect", "AnchorMin": [1, 0], "AnchorMax": [1, 0], "Pivot": [1, 0], "Offset": [-20, 20], "Size": [100, 100] },
                   { "type": "ImageWidget" },
@@ -27,7 +27,7 @@ public sealed class WidgetSceneFileTests : IDisposable
                   { "type": "WidgetRect", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0, 0], "Size": [100, 50] },
                   { "type": "ImageWidget" },
                   { "type": "ButtonWidget", "Interactable": true, "OnClick": [ { "target": "@Canvas/Caption", "call": "SetActive", "arg": false } ] } ] },
-                { "name": "Caption", "components": [ { "type": "LabelWidget", "Text": "<b>Target</b> Locked", "FontSize": 30, "Alignment": "Center" } ] },
+                { "name": "Caption", "components": [ { "type": "LabelWidget", "Text": "<b>Target</b> Locked", "FontSize": 30, "Placement": "Center" } ] },
                 { "name": "Music", "components": [ { "type": "SoundSource", "Clip": "asset:audio/theme", "Loop": true, "volume": 0.5 } ] } ] } ] }
         """;
 
