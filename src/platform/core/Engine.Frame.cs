@@ -88,7 +88,9 @@ public sealed partial class Engine
     {
         var frameDelta = Clock.DeltaTime;
         var steps = 0;
-        while (Clock.PhysicsAccumulator >= Clock.PhysicsStep - 1e-9)
+        // The step is a float (0.002f is a hair above 0.002) summed against a double: a tolerance relative to the
+        // step keeps 50 frames of 0.02 s at 50 steps instead of 49.
+        while (Clock.PhysicsAccumulator >= Clock.PhysicsStep * (1.0 - 1e-5))
         {
             if (steps == Options.MaxPhysicsStepsPerFrame)
             {
