@@ -2,6 +2,7 @@ using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Game;
 
@@ -23,6 +24,7 @@ public static class GameSetup
     public static void AddAssetKinds(Engine engine)
     {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+        SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
     }
 
