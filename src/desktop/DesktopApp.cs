@@ -44,6 +44,7 @@ internal static class DesktopApp
             WaitForLoads = options.Headless,
         });
         GameSetup.Configure(engine);
+        Showcase.ShowcaseScene.Register(engine);
         return engine;
     }
 
@@ -61,11 +62,15 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options)
-    {
-        _ = engine;
-        _ = options;
-        Console.Error.WriteLine("keepsake: the window is not available in this build yet; run with --headless.");
-        return 2;
-    }
+    private static int RunWindowed(Engine engine, LaunchOptions options) =>
+        DesktopWindow.Run(engine, new WindowOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            Fullscreen = options.Fullscreen,
+            VSync = options.VSync,
+            Frames = options.Frames,
+            Screenshot = options.Screenshot,
+            FixedFrameTime = options.Screenshot is not null,
+        });
 }

@@ -261,12 +261,12 @@ public sealed partial class Animator
         {
             TakeSnapshot();
         }
+        Call(Moment.Left, current);
         if (hasNext)
         {
             hasNext = false;
             Call(Moment.Left, next);
         }
-        Call(Moment.Left, current);
         current = new Playback(target, offset);
         Collect(ref current, currentLeaves);
         fadingFromSnapshot = fromStill;

@@ -25,6 +25,9 @@ public sealed class Dispatch
     /// <summary>Behaviours that currently receive the per-frame moment.</summary>
     public int FrameCount => frame.Count;
 
+    /// <summary>Behaviours that currently receive the post-process moment; with none, a renderer can skip the effect pass.</summary>
+    public int PostProcessCount => postProcess.Count;
+
     internal void Register(Behaviour behaviour)
     {
         if (!behaviour.Started)

@@ -48,8 +48,12 @@ public sealed partial class Engine
     }
 
     /// <summary>The post-process moment; the renderer calls it after drawing the world.</summary>
-    public void RunPostProcess(Rendering.PostProcessContext context) =>
-        Dispatch.RunPostProcess(b => b.OnPostProcess(context));
+    public void RunPostProcess(Rendering.PostProcessContext context)
+    {
+        postProcessTarget = context;
+        Dispatch.RunPostProcess(PostProcessCall);
+        postProcessTarget = null;
+    }
 
     /// <summary>The immediate GUI moment; the renderer calls it after drawing widgets.</summary>
     public void RunDrawGui(ImmediateGui gui)
@@ -62,6 +66,11 @@ public sealed partial class Engine
     private static readonly Action<Behaviour> DrawGuiCall = static b => b.OnDrawGui(b.Engine.drawGuiTarget!);
 
     private ImmediateGui? drawGuiTarget;
+
+    // Held in a field for the walk so the call needs no closure: frames allocate nothing.
+    private static readonly Action<Behaviour> PostProcessCall = static b => b.OnPostProcess(b.Engine.postProcessTarget!);
+
+    private Rendering.PostProcessContext? postProcessTarget;
 
     private void BeginClock(double realSeconds)
     {

@@ -69,6 +69,7 @@ public sealed partial class Engine : IDisposable
         Animation = new AnimationSystem(this);
         Ik = new IkSystem();
         Cameras = new CameraSystem();
+        Rendering = new RenderWorld(this);
     }
 
     /// <summary>The engine current on this thread; throws when there is none.</summary>
@@ -117,6 +118,9 @@ public sealed partial class Engine : IDisposable
     public IkSystem Ik { get; }
 
     public CameraSystem Cameras { get; }
+
+    /// <summary>What there is to draw; filled by the drawing components, read by the renderer.</summary>
+    public RenderWorld Rendering { get; }
 
     /// <summary>Draws frames; null in headless runs.</summary>
     public IFrameRenderer? Renderer { get; set; }

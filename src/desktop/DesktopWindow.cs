@@ -1,0 +1,102 @@
+using Keepsake.Desktop.Rendering;
+using Keepsake.Platform.Core;
+using Raylib_cs;
+
+namespace Keepsake.Desktop;
+
+/// <summary>
+/// The game's window: opens it, runs the engine one frame per shown frame on the real clock, toggles fullscreen on
+/// F11 and takes the screenshot of a --screenshot run. Without a display it explains how to run under a virtual screen.
+/// </summary>
+internal static partial class DesktopWindow
+{
+    /// <summary>Exit code when no window could be opened.</summary>
+    public const int NoDisplayExitCode = 3;
+
+    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay());
+
+    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay)
+    {
+        if (MissingDisplay() is { } reason)
+        {
+            Console.Error.WriteLine(NoDisplayMessage(reason));
+            return NoDisplayExitCode;
+        }
+        if (!Open(options))
+        {
+            Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
+            return NoDisplayExitCode;
+        }
+        try
+        {
+            using var renderer = new RaylibRenderer(engine, overlay);
+            engine.Renderer = renderer;
+            try
+            {
+                return Loop(engine, options, renderer);
+            }
+            finally
+            {
+                engine.Renderer = null;
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(Engine engine, WindowOptions options, RaylibRenderer renderer)
+    {
+        var appliedFrameRate = int.MinValue;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                Raylib.ToggleBorderlessWindowed();
+            }
+            var target = engine.Clock.TargetFrameRate;
+            if (target != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(Math.Max(0, target));
+                appliedFrameRate = target;
+            }
+            frames++;
+            var last = options.Frames is { } n && frames >= n;
+            if (last && options.Screenshot is not null)
+            {
+                renderer.CapturePath = options.Screenshot;
+            }
+            // Hook: the input device polls into engine.Input here, before the frame reads it.
+            engine.RunFrame(FrameSeconds(options, frames));
+            if (last)
+            {
+                return Finish(renderer, options);
+            }
+        }
+        return 0;
+    }
+
+    private static int Finish(RaylibRenderer renderer, WindowOptions options)
+    {
+        if (options.Screenshot is null)
+        {
+            return 0;
+        }
+        var (saved, message) = renderer.CaptureResult ?? (false, "the screenshot was not taken");
+        (saved ? Console.Out : Console.Error).WriteLine($"keepsake: {message}");
+        return saved ? 0 : 1;
+    }
+
+    private static double FrameSeconds(WindowOptions options, int frame)
+    {
+        if (options.FixedFrameTime)
+        {
+            return 1.0 / 60.0;
+        }
+        // raylib measures the previous frame; the first one has no previous frame.
+        var seconds = Raylib.GetFrameTime();
+        return frame == 1 || seconds <= 0f ? 1.0 / 60.0 : seconds;
+    }
+}

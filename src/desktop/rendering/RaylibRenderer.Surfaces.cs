@@ -1,0 +1,117 @@
+using System.Numerics;
+using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+using Raylib_cs;
+
+namespace Keepsake.Desktop.Rendering;
+
+internal sealed partial class RaylibRenderer
+{
+    private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    private void ClearOrSky(OutputCamera camera, RenderSettings settings, int width, int height, float aspect)
+    {
+        if (camera.ClearMode == CameraClearMode.SolidColor)
+        {
+            Raylib.ClearBackground(Colors.ToRaylib(camera.Background));
+            return;
+        }
+        Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizon));
+        var sky = shaders.Sky;
+        var rotation = camera.Transform.Rotation;
+        var tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
+        sky.Set("resolution", new Vector2(width, height));
+        sky.Set("cameraRight", Vector3.Transform(Vector3.UnitX, rotation));
+        sky.Set("cameraUp", Vector3.Transform(Vector3.UnitY, rotation));
+        sky.Set("cameraForward", Vector3.Transform(Vector3.UnitZ, rotation));
+        sky.Set("tanHalf", new Vector2(tanV * aspect, tanV));
+        sky.Set("skyTop", settings.SkyTop);
+        sky.Set("skyHorizon", settings.SkyHorizon);
+        sky.Set("skyBottom", settings.SkyBottom);
+        Raylib.BeginShaderMode(sky.Shader);
+        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    private static void Begin3D(OutputCamera camera, float aspect)
+    {
+        // Begin/End keep raylib's matrix stack and depth state balanced; the matrices are then replaced by the
+        // output camera's own (raylib's camera has a fixed near and far plane and a right-handed world).
+        Raylib.BeginMode3D(PlaceholderCamera);
+        Rlgl.SetMatrixProjection(ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearPlane, camera.FarPlane));
+        Rlgl.SetMatrixModelView(ViewMatrices.View(camera.Transform.Position, camera.Transform.Rotation));
+    }
+
+    private void SetFrameUniforms(Engine engine, RenderWorld world, OutputCamera camera)
+    {
+        var settings = world.Settings;
+        var sun = world.Sun;
+        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
+        var eye = camera.Transform.Position;
+        var s = shaders.Surface;
+        s.Set("viewPos", eye);
+        s.Set("lightDir", lightDirection);
+        s.Set("lightColor", lightColor);
+        s.Set("ambient", settings.Ambient);
+        s.Set("fogColor", settings.FogColor);
+        s.Set("fogParams", fog);
+        s.Set("caustics", new Vector4(settings.Caustics ? settings.CausticsIntensity : 0f, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time));
+        foreach (var glow in (ReadOnlySpan<ShaderProgram>)[shaders.Strips, shaders.Particles])
+        {
+            glow.Set("viewPos", eye);
+            glow.Set("fogColor", settings.FogColor);
+            glow.Set("fogParams", fog);
+        }
+    }
+
+    private void DrawBatches(IReadOnlyList<DrawBatch> batches, bool transparent)
+    {
+        if (batches.Count == 0)
+        {
+            return;
+        }
+        if (transparent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+        var s = shaders.Surface;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            var material = batch.Material;
+            SetMap(ref surfaceMaterial, Colors.ToRaylib(material.Color), textures.Get(material.Texture));
+            s.Set("unlit", material.Shader == ShaderNames.Unlit ? 1f : 0f);
+            s.Set("receivesCaustics", material.ReceivesCaustics ? 1f : 0f);
+            s.Set("tiling", material.Tiling);
+            var floats = material.Floats;
+            for (var f = 0; f < floats.Count; f++)
+            {
+                s.Set(floats[f].Name, floats[f].Value);
+            }
+            if (material.DoubleSided)
+            {
+                Rlgl.DisableBackfaceCulling();
+            }
+            Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), surfaceMaterial, batch.PoseArray, batch.Count);
+            if (material.DoubleSided)
+            {
+                Rlgl.EnableBackfaceCulling();
+            }
+        }
+        if (transparent)
+        {
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private static unsafe void SetMap(ref Raylib_cs.Material material, Raylib_cs.Color color, Texture2D texture)
+    {
+        var map = &material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = color;
+        map->Texture = texture;
+    }
+}

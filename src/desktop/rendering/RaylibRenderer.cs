@@ -1,0 +1,115 @@
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+using Raylib_cs;
+
+namespace Keepsake.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's frame into the window: the world from the output camera (sky or clear colour, solid surfaces,
+/// transparent ones, lines, trails, particles), then the post-process moment through render textures when any
+/// behaviour takes it, then the overlay (widgets and the immediate GUI moment). Needs an open window; runs on the
+/// main thread inside <see cref="Engine.RunFrame"/>.
+/// </summary>
+internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
+{
+    private readonly ShaderLibrary shaders;
+    private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly ScreenEffects effects;
+    private readonly RenderQueue queue = new();
+    private readonly IScreenOverlay overlay;
+    private Raylib_cs.Material surfaceMaterial;
+    private Raylib_cs.Material particleMaterial;
+    private bool warnedNoCamera;
+
+    public RaylibRenderer(Engine engine, IScreenOverlay overlay)
+    {
+        this.overlay = overlay;
+        shaders = new ShaderLibrary(engine.Log);
+        effects = new ScreenEffects(shaders);
+        surfaceMaterial = Raylib.LoadMaterialDefault();
+        surfaceMaterial.Shader = shaders.Surface.Shader;
+        particleMaterial = Raylib.LoadMaterialDefault();
+        particleMaterial.Shader = shaders.Particles.Shader;
+        particleQuad = BuildParticleQuad();
+        softDot = TextureBuilder.SoftDot();
+    }
+
+    /// <summary>What the last frame's culling kept.</summary>
+    public RenderStats LastStats => queue.Stats;
+
+    /// <summary>When set, the next frame is saved to this PNG file before it is shown; cleared once taken.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>The outcome of the last capture: null while none was taken, else a message for the user.</summary>
+    public (bool Saved, string Message)? CaptureResult { get; private set; }
+
+    public void Render(Engine engine)
+    {
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        var withEffects = engine.Dispatch.PostProcessCount > 0;
+        Raylib.BeginDrawing();
+        if (withEffects)
+        {
+            effects.BeginWorld(width, height);
+        }
+        DrawWorld(engine, width, height);
+        if (withEffects)
+        {
+            effects.EndWorld();
+            engine.RunPostProcess(effects);
+            effects.Present();
+        }
+        overlay.Draw(engine);
+        if (CapturePath is { } path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            CaptureResult = Screenshot.Save(path);
+            CapturePath = null;
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        effects.Dispose();
+        meshes.Dispose();
+        textures.Dispose();
+        // The materials' shaders belong to the library; only the map arrays are the materials' own.
+        unsafe
+        {
+            Raylib.MemFree(surfaceMaterial.Maps);
+            Raylib.MemFree(particleMaterial.Maps);
+        }
+        shaders.Dispose();
+    }
+
+    private void DrawWorld(Engine engine, int width, int height)
+    {
+        var world = engine.Rendering;
+        var camera = world.Camera;
+        if (camera is null)
+        {
+            // While the first scene is still loading there is no camera yet, and nothing is wrong.
+            if (!warnedNoCamera && !engine.Scenes.IsLoading)
+            {
+                engine.Log.Warning("No enabled output camera in the loaded scenes: the world is not drawn.");
+                warnedNoCamera = true;
+            }
+            Raylib.ClearBackground(Colors.ToRaylib(world.Settings.FogColor));
+            return;
+        }
+        warnedNoCamera = false;
+        var aspect = height > 0 ? (float)width / height : 1f;
+        queue.Build(world, camera, aspect);
+        ClearOrSky(camera, world.Settings, width, height, aspect);
+        Begin3D(camera, aspect);
+        SetFrameUniforms(engine, world, camera);
+        DrawBatches(queue.Solid, transparent: false);
+        DrawBatches(queue.Transparent, transparent: true);
+        DrawStrips(world, camera);
+        DrawParticles(world, camera);
+        Raylib.EndMode3D();
+    }
+}

@@ -1,0 +1,97 @@
+using System.Numerics;
+using Keepsake.Platform.Rendering;
+using Raylib_cs;
+using Material = Keepsake.Platform.Rendering.Material;
+
+namespace Keepsake.Desktop.Rendering;
+
+/// <summary>
+/// The post-process stage: the world is drawn into one render texture, each effect draws it through its shader into
+/// the other, and the last result goes to the screen. Textures follow the window's size.
+/// </summary>
+internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext, IDisposable
+{
+    private RenderTexture2D current;
+    private RenderTexture2D spare;
+    private int width;
+    private int height;
+
+    public override int Width => width;
+
+    public override int Height => height;
+
+    /// <summary>Effects applied this frame; the test of whether the stage did anything.</summary>
+    public int AppliedThisFrame { get; private set; }
+
+    public void BeginWorld(int pictureWidth, int pictureHeight)
+    {
+        if (pictureWidth != width || pictureHeight != height)
+        {
+            Release();
+            width = pictureWidth;
+            height = pictureHeight;
+            current = Create(width, height);
+            spare = Create(width, height);
+        }
+        AppliedThisFrame = 0;
+        Raylib.BeginTextureMode(current);
+    }
+
+    public void EndWorld() => Raylib.EndTextureMode();
+
+    public override void Apply(Material material)
+    {
+        var program = shaders.ForEffect(material);
+        if (program is null)
+        {
+            return;
+        }
+        var floats = material.Floats;
+        for (var i = 0; i < floats.Count; i++)
+        {
+            program.Set(floats[i].Name, floats[i].Value);
+        }
+        Raylib.BeginTextureMode(spare);
+        Raylib.BeginShaderMode(program.Shader);
+        Blit(current, Colors.ToRaylib(material.Color));
+        Raylib.EndShaderMode();
+        Raylib.EndTextureMode();
+        (current, spare) = (spare, current);
+        AppliedThisFrame++;
+    }
+
+    /// <summary>Draws the result onto the screen.</summary>
+    public void Present() => Blit(current, Color.White);
+
+    public void Dispose() => Release();
+
+    private void Blit(RenderTexture2D source, Color tint)
+    {
+        // Replace, not blend: the picture's alpha is a by-product of blending inside it, not coverage.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up: a negative height flips them upright.
+        Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, tint);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private static RenderTexture2D Create(int w, int h)
+    {
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        return target;
+    }
+
+    private void Release()
+    {
+        if (width > 0)
+        {
+            Raylib.UnloadRenderTexture(current);
+            Raylib.UnloadRenderTexture(spare);
+        }
+        width = 0;
+        height = 0;
+    }
+}

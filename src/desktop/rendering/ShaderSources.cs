@@ -1,0 +1,229 @@
+namespace Keepsake.Desktop.Rendering;
+
+/// <summary>The GLSL 330 sources of the renderer's shaders.</summary>
+internal static class ShaderSources
+{
+    /// <summary>
+    /// Every surface: drawn instanced, one world matrix per copy. Light, caustics and fog are worked out in world
+    /// space, which is left-handed like the game's; only the view matrix turns it into OpenGL's space.
+    /// </summary>
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            // The copies' matrices arrive in the engine's row-vector form: vectors multiply from the left.
+            vec4 world = vec4(vertexPosition, 1.0) * instanceTransform;
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = vertexNormal * mat3(instanceTransform);
+            fragColor = vertexColor;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambient;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        uniform vec4 caustics;
+        uniform float receivesCaustics;
+        uniform float unlit;
+        uniform vec2 tiling;
+        out vec4 finalColor;
+
+        // Two warped sine lattices; light gathers where a lattice crosses zero, which draws the moving web of
+        // bright lines that a rippled surface throws on the floor.
+        float causticLayer(vec2 q, float t)
+        {
+            float v = sin(q.x + 1.7 * sin(q.y * 0.8 + t)) + sin(q.y + 1.5 * sin(q.x * 0.9 - t * 1.2));
+            float line = 1.0 - clamp(abs(v) * 0.9, 0.0, 1.0);
+            return line * line * line * line;
+        }
+
+        float causticPattern(vec2 p, float t)
+        {
+            vec2 q = p * 6.2831853;
+            return causticLayer(q, t) + 0.7 * causticLayer(q * 1.7 + vec2(3.1, 1.3), t * 1.3);
+        }
+
+        void main()
+        {
+            vec4 albedo = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            if (receivesCaustics > 0.5 && caustics.x > 0.0)
+            {
+                float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);
+                light += lightColor * (caustics.x * c * max(n.y, 0.0));
+            }
+            vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
+            float dist = length(fragPosition - viewPos);
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+        }
+        """;
+
+    /// <summary>Particles: a quad per copy turned to the camera; the copy's matrix carries centre, size and colour.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 rows = transpose(instanceTransform);
+            vec3 centre = rows[3].xyz;
+            float size = rows[0].x;
+            vec3 world = centre + (cameraRight * vertexPosition.x + cameraUp * vertexPosition.y) * size;
+            fragPosition = world;
+            fragTexCoord = vertexTexCoord;
+            fragColor = rows[1];
+            gl_Position = mvp * vec4(world, 1.0);
+        }
+        """;
+
+    /// <summary>Lines, trails and particles: texture times vertex colour, fogged, no light.</summary>
+    public const string GlowFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec3 fogParams;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            float dist = length(fragPosition - viewPos);
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(c.rgb, fogColor, fog), c.a * (1.0 - fog));
+        }
+        """;
+
+    /// <summary>Lines and trails come as world-space vertices through the immediate batch.</summary>
+    public const string StripVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vertexPosition;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>Full-screen passes (sky, effects) draw a rectangle; this passes its texture coordinates on.</summary>
+    public const string ScreenVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The sky: a gradient by the height of each pixel's view ray, so it follows the camera's pitch.</summary>
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 resolution;
+        uniform vec3 cameraRight;
+        uniform vec3 cameraUp;
+        uniform vec3 cameraForward;
+        uniform vec2 tanHalf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
+            vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalf.x) + cameraUp * (ndc.y * tanHalf.y));
+            vec3 color = ray.y >= 0.0
+                ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.6, ray.y))
+                : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.3, -ray.y));
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    /// <summary>Radial blur: each pixel averages taps towards the centre, farther apart the stronger the amount.</summary>
+    public const string RadialBlurFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float _EffectAmount;
+        uniform float _Samples;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 centre = vec2(0.5);
+            vec2 towards = centre - fragTexCoord;
+            int taps = int(clamp(_Samples, 1.0, 32.0));
+            vec4 sum = vec4(0.0);
+            for (int i = 0; i < 32; i++)
+            {
+                if (i >= taps) break;
+                float k = float(i) / float(taps);
+                sum += texture(texture0, fragTexCoord + towards * (k * _EffectAmount * 0.5));
+            }
+            finalColor = vec4((sum / float(taps)).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>Tint: the picture mixed towards the material colour by the colour's alpha.</summary>
+    public const string TintFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(c.rgb, c.rgb * colDiffuse.rgb, colDiffuse.a), 1.0);
+        }
+        """;
+}

@@ -1,0 +1,70 @@
+using Raylib_cs;
+using PlatformTexture = Keepsake.Platform.Rendering.Texture;
+
+namespace Keepsake.Desktop.Rendering;
+
+/// <summary>The GPU copies of the engine's generated textures, uploaded on first use and when a texture changes.</summary>
+internal sealed class TextureCache : IDisposable
+{
+    private readonly Dictionary<PlatformTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>raylib's own 1×1 white texture: drawing "no texture" samples white.</summary>
+    public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+    public Texture2D Get(PlatformTexture? texture)
+    {
+        if (texture is null)
+        {
+            return White;
+        }
+        if (uploaded.TryGetValue(texture, out var entry))
+        {
+            if (entry.Version == texture.Version)
+            {
+                return entry.Gpu;
+            }
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        var gpu = Upload(texture);
+        uploaded[texture] = (gpu, texture.Version);
+        return gpu;
+    }
+
+    public void Dispose()
+    {
+        foreach (var (_, entry) in uploaded)
+        {
+            Raylib.UnloadTexture(entry.Gpu);
+        }
+        uploaded.Clear();
+    }
+
+    private static unsafe Texture2D Upload(PlatformTexture source)
+    {
+        fixed (byte* pixels = source.Pixels)
+        {
+            var image = new Image
+            {
+                Data = pixels,
+                Width = source.Width,
+                Height = source.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            var texture = Raylib.LoadTextureFromImage(image);
+            if (source.Repeat)
+            {
+                // Far sand would shimmer without mipmaps.
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
+            }
+            else
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+            }
+            return texture;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Rendering;
+
+/// <summary>
+/// Draws a mesh with a material at its object's transform, on its object's layer. Views that share a mesh and a
+/// material are drawn together in one instanced call, so many copies of one thing are cheap.
+/// </summary>
+public sealed class MeshView : Behaviour, IRenderListItem
+{
+    /// <summary>What to draw; nothing is drawn while it is null.</summary>
+    public Mesh? Mesh;
+
+    /// <summary>How it looks; null draws the plain lit white material.</summary>
+    public Material? Material;
+
+    int IRenderListItem.ListIndex { get; set; } = -1;
+
+    /// <summary>The batch this view last went into, kept to skip the lookup while mesh and material stay the same.</summary>
+    internal DrawBatch? Batch { get; set; }
+
+    protected internal override void OnEnabled() => Engine.Rendering.Views.Add(this);
+
+    protected internal override void OnDisabled() => Engine.Rendering.Views.Remove(this);
+}

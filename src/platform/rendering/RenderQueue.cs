@@ -1,0 +1,188 @@
+using System.Numerics;
+using Keepsake.Platform.Cameras;
+
+namespace Keepsake.Platform.Rendering;
+
+/// <summary>
+/// What to draw this frame from one camera, after culling: mesh views and crowd copies outside the view, beyond
+/// their layer's cull distance, beyond the fog's end or on a layer the camera does not draw are left out; crowd copies
+/// beyond their crowd's level-of-detail distance take its far mesh. What is kept is grouped into one batch per mesh
+/// and material, solid ones first. Steady frames allocate nothing: batches are kept and reused.
+/// </summary>
+public sealed class RenderQueue
+{
+    /// <summary>A batch left empty this many builds in a row is dropped, so meshes of unloaded scenes are let go.</summary>
+    private const int IdleBuildsBeforeDrop = 600;
+
+    private static readonly Material DefaultMaterial = StandardMaterials.Lit(Core.Color.White);
+
+    private readonly Dictionary<(Mesh, Material), DrawBatch> batches = [];
+    private readonly List<DrawBatch> solid = [];
+    private readonly List<DrawBatch> transparent = [];
+    private readonly List<(Mesh, Material)> dropped = [];
+    private int builds;
+
+    public IReadOnlyList<DrawBatch> Solid => solid;
+
+    public IReadOnlyList<DrawBatch> Transparent => transparent;
+
+    public RenderStats Stats { get; private set; }
+
+    /// <summary>The view the last build culled against.</summary>
+    public ViewFrustum View { get; private set; }
+
+    public void Build(RenderWorld world, OutputCamera camera, float aspect)
+    {
+        Reset();
+        var view = ViewFrustum.Of(camera, aspect);
+        View = view;
+        var fogLimit = world.Settings.FogCullDistance;
+        var stats = new RenderStats();
+        for (var i = 0; i < world.Views.Count; i++)
+        {
+            var v = world.Views[i];
+            if (v.Mesh is null)
+            {
+                continue;
+            }
+            stats.Views++;
+            var layer = v.Object.Layer;
+            if (!camera.CullingMask.Contains(layer))
+            {
+                continue;
+            }
+            var pose = v.Transform.LocalToWorld;
+            var bounds = v.Mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, pose);
+            if (!view.SeesSphere(centre, bounds.Radius * LargestScale(pose), MathF.Min(camera.CullDistanceFor(layer), fogLimit)))
+            {
+                continue;
+            }
+            var material = v.Material ?? DefaultMaterial;
+            var batch = v.Batch;
+            if (batch is null || batch.Mesh != v.Mesh || batch.Material != material)
+            {
+                batch = v.Batch = BatchFor(v.Mesh, material);
+            }
+            Add(batch, pose, ref stats);
+            stats.ViewsDrawn++;
+        }
+        for (var i = 0; i < world.Crowds.Count; i++)
+        {
+            AddCrowd(world.Crowds[i], camera, view, fogLimit, ref stats);
+        }
+        stats.Batches = solid.Count + transparent.Count;
+        Stats = stats;
+        DropIdleBatches();
+    }
+
+    private void AddCrowd(MeshCrowd crowd, OutputCamera camera, in ViewFrustum view, float fogLimit, ref RenderStats stats)
+    {
+        if (crowd.Mesh is null)
+        {
+            return;
+        }
+        var poses = crowd.Poses;
+        stats.CrowdCopies += poses.Length;
+        var layer = Math.Clamp(crowd.Layer, 0, 31);
+        if (!camera.CullingMask.Contains(layer))
+        {
+            return;
+        }
+        var material = crowd.Material ?? DefaultMaterial;
+        var near = crowd.NearBatch;
+        if (near is null || near.Mesh != crowd.Mesh || near.Material != material)
+        {
+            near = crowd.NearBatch = BatchFor(crowd.Mesh, material);
+        }
+        var farMesh = crowd.FarMesh ?? crowd.Mesh;
+        var far = crowd.FarBatch;
+        if (far is null || far.Mesh != farMesh || far.Material != material)
+        {
+            far = crowd.FarBatch = BatchFor(farMesh, material);
+        }
+        var limit = MathF.Min(camera.CullDistanceFor(layer), fogLimit);
+        var bounds = crowd.Mesh.Bounds;
+        var lodSquared = crowd.LodDistance * crowd.LodDistance;
+        for (var i = 0; i < poses.Length; i++)
+        {
+            ref readonly var pose = ref poses[i];
+            var centre = Vector3.Transform(bounds.Center, pose);
+            if (!view.SeesSphere(centre, bounds.Radius * LargestScale(pose), limit))
+            {
+                continue;
+            }
+            var isFar = Vector3.DistanceSquared(centre, view.Position) > lodSquared;
+            Add(isFar ? far : near, pose, ref stats);
+            stats.CrowdCopiesDrawn++;
+            if (isFar)
+            {
+                stats.FarCopiesDrawn++;
+            }
+        }
+    }
+
+    private void Add(DrawBatch batch, in Matrix4x4 pose, ref RenderStats stats)
+    {
+        if (batch.Count == 0)
+        {
+            (batch.Material.Transparent ? transparent : solid).Add(batch);
+        }
+        batch.Add(pose);
+        stats.Triangles += batch.Mesh.TriangleCount;
+    }
+
+    private DrawBatch BatchFor(Mesh mesh, Material material)
+    {
+        if (!batches.TryGetValue((mesh, material), out var batch))
+        {
+            batch = new DrawBatch(mesh, material);
+            batches.Add((mesh, material), batch);
+        }
+        return batch;
+    }
+
+    private void Reset()
+    {
+        foreach (var b in solid)
+        {
+            b.Reset();
+        }
+        foreach (var b in transparent)
+        {
+            b.Reset();
+        }
+        solid.Clear();
+        transparent.Clear();
+    }
+
+    private void DropIdleBatches()
+    {
+        if (++builds % 60 != 0)
+        {
+            return;
+        }
+        foreach (var (key, batch) in batches)
+        {
+            batch.IdleBuilds = batch.Count > 0 ? 0 : batch.IdleBuilds + 60;
+            if (batch.IdleBuilds >= IdleBuildsBeforeDrop)
+            {
+                dropped.Add(key);
+            }
+        }
+        foreach (var key in dropped)
+        {
+            batches.Remove(key);
+        }
+        dropped.Clear();
+    }
+
+    /// <summary>The largest stretch of a pose's axes, so a bounding sphere still holds the scaled mesh.</summary>
+    private static float LargestScale(in Matrix4x4 m)
+    {
+        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var y = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+    }
+}

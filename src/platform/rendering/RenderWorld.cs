@@ -1,0 +1,63 @@
+using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Rendering;
+
+/// <summary>
+/// What there is to draw: every enabled mesh view, crowd, light, line, trail and particle emitter, registered by the
+/// components themselves as they are enabled and disabled, so a renderer never walks the scene. Also gives the asset
+/// library its "mesh", "material" and "texture" kinds.
+/// </summary>
+public sealed class RenderWorld
+{
+    private readonly Engine engine;
+    private OutputCamera? camera;
+
+    internal RenderWorld(Engine engine)
+    {
+        this.engine = engine;
+        RenderAssets.Register(engine.Assets);
+    }
+
+    public RenderList<MeshView> Views { get; } = new();
+
+    public RenderList<MeshCrowd> Crowds { get; } = new();
+
+    public RenderList<DirectionalLight> Lights { get; } = new();
+
+    public RenderList<LineStrip> Lines { get; } = new();
+
+    public RenderList<TrailStrip> Trails { get; } = new();
+
+    public RenderList<ParticleEmitter> Emitters { get; } = new();
+
+    /// <summary>The light of the world: the first enabled directional light, or null (ambient light only).</summary>
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>The settings of the active scene: fog, ambient light, sky, caustics.</summary>
+    public RenderSettings Settings => engine.Scenes.ActiveScene.Render;
+
+    /// <summary>
+    /// The camera the window shows: the first enabled output camera in the loaded scenes. The answer is kept while that
+    /// camera stays enabled, so the scene is searched only when the camera changes.
+    /// </summary>
+    public OutputCamera? Camera
+    {
+        get
+        {
+            if (camera is null || camera.IsDestroyed || !camera.IsActiveAndEnabled)
+            {
+                camera = null;
+                foreach (var candidate in engine.FindAll<OutputCamera>())
+                {
+                    if (candidate.IsActiveAndEnabled)
+                    {
+                        camera = candidate;
+                        break;
+                    }
+                }
+            }
+            return camera;
+        }
+    }
+}

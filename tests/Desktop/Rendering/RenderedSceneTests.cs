@@ -1,0 +1,99 @@
+using System.Numerics;
+using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+
+namespace Keepsake.Desktop.Tests.Rendering;
+
+[Collection(WindowCollection.Name)]
+public sealed class RenderedSceneTests
+{
+    private static readonly Color Water = new(0.1f, 0.4f, 0.6f);
+
+    [Fact]
+    public void ObjectsToTheRightAndAbove_AppearOnTheRightAndAtTheTop()
+    {
+        var picture = WindowCapture.Capture(engine =>
+        {
+            Camera(engine);
+            Box(new Vector3(3f, 0f, 10f), Color.Red);
+            Box(new Vector3(-3f, 2.5f, 10f), Color.Green);
+        });
+        static bool Red((byte R, byte G, byte B) p) => p.R > 150 && p.G < 80;
+        static bool Green((byte R, byte G, byte B) p) => p.G > 150 && p.R < 80;
+        Assert.True(picture.Share(0.5, 0, 1, 1, Red) > 0.02, "the box at +X is not on the right");
+        Assert.Equal(0, picture.Share(0, 0, 0.5, 1, Red));
+        Assert.True(picture.Share(0, 0, 0.5, 0.5, Green) > 0.01, "the box at −X, +Y is not top left");
+        Assert.Equal(0, picture.Share(0, 0.5, 1, 1, Green));
+    }
+
+    [Fact]
+    public void FogColour_FillsTheFarField_AndSwallowsDistantObjects()
+    {
+        var picture = WindowCapture.Capture(engine =>
+        {
+            var render = engine.Scenes.ActiveScene.Render;
+            render.Fog = true;
+            render.FogColor = Water;
+            render.FogStart = 5f;
+            render.FogEnd = 20f;
+            Camera(engine).Background = Water;
+            Box(new Vector3(-2f, 0f, 4f), Color.White); // before the fog starts
+            Box(new Vector3(2f, 0f, 18.5f), Color.White); // nearly at its end
+        });
+        var centre = (picture.Width / 2, picture.Height / 2);
+        Assert.True(picture.Share(0, 0, 1, 0.2, p => Picture.Near(p, Water, 3)) > 0.95, "the far field is not fog-coloured");
+        var near = picture[(int)(picture.Width * 0.18), centre.Item2];
+        var far = picture[(int)(picture.Width * 0.56), centre.Item2];
+        Assert.True(near.R > 180, $"the near box is fogged: {near}");
+        // 17.5 units away, 5 to 20 of fog: about 83 % water colour, 17 % white.
+        Assert.True(Picture.Near(far, Water, 50) && !Picture.Near(far, Water, 10), $"the far box is not mostly fog: {far}");
+    }
+
+    [Fact]
+    public void RadialBlur_ChangesThePicture_OnlyWhenItsAmountIsAboveZero()
+    {
+        var plain = WindowCapture.Capture(engine => Stripes(engine, amount: null));
+        var zero = WindowCapture.Capture(engine => Stripes(engine, amount: 0f));
+        var strong = WindowCapture.Capture(engine => Stripes(engine, amount: 0.8f));
+        Assert.True(zero.DifferenceFrom(plain) < 1.0, $"amount 0 changed the picture by {zero.DifferenceFrom(plain):0.00}");
+        Assert.True(strong.DifferenceFrom(plain) > 5.0, $"amount 0.8 changed the picture by only {strong.DifferenceFrom(plain):0.00}");
+    }
+
+    private static void Stripes(Engine engine, float? amount)
+    {
+        var camera = Camera(engine);
+        for (var i = -6; i <= 6; i++)
+        {
+            Box(new Vector3(i * 1.2f, 0f, 10f), i % 2 == 0 ? Color.White : Color.Black).Transform.LocalScale = new Vector3(0.6f, 8f, 1f);
+        }
+        if (amount is { } a)
+        {
+            var effect = camera.Object.Add<ScreenEffect>();
+            effect.Effect = StandardMaterials.RadialBlur();
+            effect.Effect.SetFloat(StandardMaterials.EffectAmount, a);
+        }
+    }
+
+    private static OutputCamera Camera(Engine engine)
+    {
+        var light = new SceneObject("sun");
+        light.Transform.EulerAngles = new Vector3(30f, 20f, 0f);
+        light.Add<DirectionalLight>();
+        engine.Scenes.ActiveScene.Render.Ambient = new Color(0.6f, 0.6f, 0.6f);
+        var camera = new SceneObject("camera").Add<OutputCamera>();
+        camera.ClearMode = CameraClearMode.SolidColor;
+        camera.Background = Water;
+        return camera;
+    }
+
+    private static MeshView Box(Vector3 position, Color color)
+    {
+        var o = new SceneObject("box");
+        o.Transform.Position = position;
+        var view = o.Add<MeshView>();
+        view.Mesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f));
+        view.Material = StandardMaterials.Unlit(color);
+        return view;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Keepsake.Desktop.Tests.Rendering;
+
+/// <summary>raylib has one window per process: tests that open it run one at a time.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "window";
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+
+namespace Keepsake.Platform.Tests.Rendering;
+
+public sealed class RenderQueueTests : IDisposable
+{
+    private readonly Engine engine = new();
+    private readonly Mesh box = MeshBuilder.Box(Vector3.One);
+    private readonly Material material = StandardMaterials.Lit(Color.White);
+    private readonly OutputCamera camera;
+    private readonly RenderQueue queue = new();
+
+    public RenderQueueTests()
+    {
+        // At the origin looking along +Z.
+        camera = new SceneObject("camera").Add<OutputCamera>();
+        camera.FarPlane = 500f;
+    }
+
+    public void Dispose() => engine.Dispose();
+
+    [Theory]
+    [InlineData(0f, 0f, 10f, true)] // straight ahead
+    [InlineData(0f, 0f, -10f, false)] // behind
+    [InlineData(40f, 0f, 10f, false)] // far off to the right
+    [InlineData(-40f, 0f, 10f, false)] // far off to the left
+    [InlineData(0f, 30f, 10f, false)] // above the view
+    [InlineData(0f, 0f, 600f, false)] // past the far plane
+    [InlineData(6.2f, 0f, 10f, true)] // centre just outside a 16:9 60° view, edge still inside
+    public void View_IsKeptOnlyWhenSomeOfItIsInSight(float x, float y, float z, bool kept)
+    {
+        View(new Vector3(x, y, z));
+        Build();
+        Assert.Equal(kept ? 1 : 0, queue.Stats.ViewsDrawn);
+    }
+
+    [Fact]
+    public void WithFogOn_NothingBeyondTheFogsEndIsKept()
+    {
+        engine.Scenes.ActiveScene.Render.Fog = true;
+        engine.Scenes.ActiveScene.Render.FogEnd = 20f;
+        View(new Vector3(0f, 0f, 19f));
+        View(new Vector3(0f, 0f, 25f));
+        Build();
+        Assert.Equal(1, queue.Stats.ViewsDrawn);
+        engine.Scenes.ActiveScene.Render.Fog = false;
+        Build();
+        Assert.Equal(2, queue.Stats.ViewsDrawn);
+    }
+
+    [Fact]
+    public void LayerCullDistance_AndCullingMask_LeaveOutTheirLayersOnly()
+    {
+        camera.LayerCullDistances[11] = 35f;
+        camera.CullingMask = LayerMask.Everything.Bits & ~(1 << 4);
+        View(new Vector3(0f, 0f, 30f), layer: 11);
+        View(new Vector3(0f, 0f, 40f), layer: 11);
+        View(new Vector3(0f, 0f, 40f), layer: 0);
+        View(new Vector3(0f, 0f, 5f), layer: 4);
+        Build();
+        Assert.Equal(2, queue.Stats.ViewsDrawn);
+    }
+
+    [Fact]
+    public void ViewsSharingMeshAndMaterial_AreOneBatch_AndTransparentOnesComeSeparately()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            View(new Vector3(i - 2f, 0f, 10f));
+        }
+        View(new Vector3(0f, 1f, 10f)).Material = new Material { Transparent = true };
+        View(new Vector3(0f, -1f, 10f)).Mesh = MeshBuilder.Sphere();
+        Build();
+        Assert.Equal(2, queue.Solid.Count);
+        Assert.Equal(5, queue.Solid[0].Count);
+        Assert.Single(queue.Transparent);
+        Assert.Equal(5 * box.TriangleCount + box.TriangleCount + MeshBuilder.Sphere().TriangleCount, queue.Stats.Triangles);
+    }
+
+    [Fact]
+    public void ScaledView_IsCulledByItsScaledSize()
+    {
+        // The centre is out of sight to the right; only the enlarged box reaches into the view.
+        var view = View(new Vector3(14f, 0f, 10f));
+        Build();
+        Assert.Equal(0, queue.Stats.ViewsDrawn);
+        view.Transform.LocalScale = new Vector3(10f, 10f, 10f);
+        Build();
+        Assert.Equal(1, queue.Stats.ViewsDrawn);
+    }
+
+    [Fact]
+    public void DisabledAndDestroyedViews_LeaveTheWorld()
+    {
+        var a = View(new Vector3(0f, 0f, 10f));
+        var b = View(new Vector3(1f, 0f, 10f));
+        var c = View(new Vector3(-1f, 0f, 10f));
+        a.Enabled = false;
+        b.Object.Destroy();
+        engine.RunFrames(1);
+        Assert.Equal(1, engine.Rendering.Views.Count);
+        Assert.Same(c, engine.Rendering.Views[0]);
+        a.Enabled = true;
+        Assert.Equal(2, engine.Rendering.Views.Count);
+    }
+
+    [Fact]
+    public void Crowd_CullsEachCopy_AndFarCopiesTakeTheFarMesh()
+    {
+        var far = MeshBuilder.Fish(far: true);
+        var crowd = new SceneObject("crowd").Add<MeshCrowd>();
+        crowd.Mesh = box;
+        crowd.FarMesh = far;
+        crowd.LodDistance = 15f;
+        crowd.SetCount(4);
+        crowd.SetPose(0, new Vector3(0f, 0f, 5f), Quaternion.Identity, 1f);
+        crowd.SetPose(1, new Vector3(0f, 0f, 30f), Quaternion.Identity, 1f);
+        crowd.SetPose(2, new Vector3(0f, 0f, -30f), Quaternion.Identity, 1f);
+        crowd.SetPose(3, new Vector3(1f, 0f, 40f), Quaternion.Identity, 1f);
+        Build();
+        Assert.Equal(3, queue.Stats.CrowdCopiesDrawn);
+        Assert.Equal(2, queue.Stats.FarCopiesDrawn);
+        Assert.Contains(queue.Solid, b => b.Mesh == far && b.Count == 2);
+        Assert.Contains(queue.Solid, b => b.Mesh == box && b.Count == 1);
+    }
+
+    [Fact]
+    public void Camera_IsFoundAgainWhenTheShownOneIsDisabled()
+    {
+        Assert.Same(camera, engine.Rendering.Camera);
+        var second = new SceneObject("second camera").Add<OutputCamera>();
+        camera.Enabled = false;
+        Assert.Same(second, engine.Rendering.Camera);
+    }
+
+    private MeshView View(Vector3 position, int layer = 0)
+    {
+        var o = new SceneObject("view") { Layer = layer };
+        o.Transform.Position = position;
+        var view = o.Add<MeshView>();
+        view.Mesh = box;
+        view.Material = material;
+        return view;
+    }
+
+    private void Build() => queue.Build(engine.Rendering, camera, 16f / 9f);
+}
