@@ -60,21 +60,23 @@ public sealed class CameraUnderwater : Behaviour
         waterLevel = NoWater;
     }
 
-    internal void WaterEntered(Collider water)
+    /// <summary>Takes the surface height and both surface meshes from a water volume the camera entered.</summary>
+    internal void WaterEntered(SceneObject volume)
     {
-        if (!water.CompareTag(WaterTag))
+        if (!volume.CompareTag(WaterTag))
         {
             return;
         }
-        var volume = water.Transform;
-        waterLevel = volume.Position.Y;
-        aboveWaterMesh = volume.Object.Get<MeshView>();
-        belowWaterMesh = volume.ChildCount > 0 ? volume.GetChild(0).Object.Get<MeshView>() : null;
+        var surface = volume.Transform;
+        waterLevel = surface.Position.Y;
+        aboveWaterMesh = volume.Get<MeshView>();
+        belowWaterMesh = surface.ChildCount > 0 ? surface.GetChild(0).Object.Get<MeshView>() : null;
     }
 
-    internal void WaterLeft(Collider water)
+    /// <summary>Leaving any water volume forgets the surface, even while the camera is still inside another one.</summary>
+    internal void WaterLeft(SceneObject volume)
     {
-        if (water.CompareTag(WaterTag))
+        if (volume.CompareTag(WaterTag))
         {
             waterLevel = NoWater;
         }
@@ -95,9 +97,9 @@ public sealed class CameraUnderwater : Behaviour
         }
     }
 
-    protected override void OnTriggerEntered(Collider other) => WaterEntered(other);
+    protected override void OnTriggerEntered(Collider other) => WaterEntered(other.Object);
 
-    protected override void OnTriggerLeft(Collider other) => WaterLeft(other);
+    protected override void OnTriggerLeft(Collider other) => WaterLeft(other.Object);
 
     private void Apply(float fogStart, float fogEnd, float farPlane, CameraClearMode clear, Color fogColor, bool underwater)
     {

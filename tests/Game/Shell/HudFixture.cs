@@ -1,18 +1,28 @@
+using Keepsake.Game.Diver;
+using Keepsake.Game.Frame;
 using Keepsake.Game.Shell;
-using Keepsake.Game.Tests.Frame;
+using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Shell;
 
-/// <summary>A level with a HUD whose every widget reference is set, and a scripted keyboard.</summary>
+/// <summary>
+/// A level with a game manager, a diver and a HUD whose every widget reference is set, a scripted keyboard, and scene
+/// loads that finish on the same frame in every run.
+/// </summary>
 internal sealed class HudFixture : IDisposable
 {
-    public HudFixture(bool initFromGameManager = true)
+    public HudFixture(bool initFromGameManager = true, string? dataFolder = null)
     {
-        Level = new LevelFixture(withFader: false);
-        Level.Engine.Input.AddDevice(Keys);
+        Engine = new Engine(new EngineOptions { LogSinks = [Log], WaitForLoads = true, DataFolder = dataFolder });
+        Engine.Input.AddDevice(Keys);
+        Manager = new SceneObject("GameManager").Add<GameManager>();
+        var diver = new SceneObject("Diver");
+        Manager.Player = diver.Add<Animator>();
+        Input = diver.Add<SwimInputController>();
         var root = new SceneObject("HUD");
         root.SetActive(false);
         Hud = root.Add<UIManager>();
@@ -45,9 +55,13 @@ internal sealed class HudFixture : IDisposable
         root.SetActive(true);
     }
 
-    public LevelFixture Level { get; }
+    public CaptureLogSink Log { get; } = new();
 
-    public Engine Engine => Level.Engine;
+    public Engine Engine { get; }
+
+    public GameManager Manager { get; }
+
+    public SwimInputController Input { get; }
 
     public UIManager Hud { get; }
 
@@ -62,13 +76,13 @@ internal sealed class HudFixture : IDisposable
     /// <summary>Runs the level's first frame, in which the game manager runs the initialisation list.</summary>
     public HudFixture Start()
     {
-        Level.Start();
+        Engine.RunFrame(1 / 60.0);
         return this;
     }
 
-    public void Frames(int n) => Level.Frames(n);
+    public void Frames(int n) => Engine.RunFrames(n);
 
-    public void Dispose() => Level.Dispose();
+    public void Dispose() => Engine.Dispose();
 
     private static SceneObject Panel(SceneObject parent, string name)
     {

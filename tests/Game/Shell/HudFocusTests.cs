@@ -35,7 +35,7 @@ public sealed class HudFocusTests
 
         Assert.True(hud.Hud.IsFocused);
         Assert.False(hud.Controls.BlocksInput);
-        Assert.False(hud.Level.Input.CanControl);
+        Assert.False(hud.Input.CanControl);
         Assert.Equal(1f, hud.Controls.Alpha);
         hud.Frames(30);
         Assert.InRange(hud.Controls.Alpha, 0.49f, 0.51f);
@@ -47,7 +47,7 @@ public sealed class HudFocusTests
         hud.Hud.Focus(false);
 
         Assert.True(hud.Controls.BlocksInput);
-        Assert.True(hud.Level.Input.CanControl);
+        Assert.True(hud.Input.CanControl);
         hud.Frames(61);
         Assert.Equal(1f, hud.Controls.Alpha);
         Assert.Equal(1f, hud.Indicators.Alpha);
@@ -62,7 +62,7 @@ public sealed class HudFocusTests
         hud.Hud.Focus(false);  // the dialogue ends first
 
         Assert.False(hud.Hud.IsFocused);
-        Assert.True(hud.Level.Input.CanControl);
+        Assert.True(hud.Input.CanControl);
         Assert.True(hud.Controls.BlocksInput);
     }
 
