@@ -1,6 +1,7 @@
 using System.Collections;
 using Keepsake.Game.Frame;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Physics;
 using Keepsake.Platform.Routines;
 
 namespace Keepsake.Game.Missions;
@@ -46,8 +47,12 @@ public sealed partial class Activity
         StartRoutine(OnActivityInitIEnumerator(OnInitDelayTimer));
     }
 
+    /// <summary>From the mission on, physics moves the diver.</summary>
     private void ReleaseDiverToPhysics()
     {
-        _ = GameManager.Instance;
+        if (GameManager.Instance?.Player is { } player && player.IsAlive() && player.Object.Get<Body>() is { } body)
+        {
+            body.IsKinematic = false;
+        }
     }
 }

@@ -24,6 +24,20 @@ public sealed class ActivityTests
     }
 
     [Fact]
+    public void Activation_logs_the_start_and_hands_the_diver_to_physics()
+    {
+        using var level = new MissionLevel();
+        var activity = MakeActivity("Activity3");
+        Assert.True(level.DiverBody.IsKinematic);
+
+        activity.Object.SetActive(true);
+
+        Assert.False(level.DiverBody.IsKinematic);
+        Assert.Equal(1, level.Count("Activity3 Activity Start"));
+        Assert.Equal(1, level.Count("screen view: Activity3 Activity Start"));
+    }
+
+    [Fact]
     public void The_level_info_is_typed_one_unit_per_frame_after_an_empty_first_frame()
     {
         using var level = new MissionLevel();

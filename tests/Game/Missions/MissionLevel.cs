@@ -7,6 +7,7 @@ using Keepsake.Platform.Animation;
 using Keepsake.Platform.Audio;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Diagnostics;
+using Keepsake.Platform.Physics;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Missions;
@@ -31,6 +32,9 @@ internal sealed class MissionLevel : IDisposable
         Player = diver.Add<Animator>();
         Input = diver.Add<SwimInputController>();
         Swim = diver.Add<SwimCharacterController>();
+        DiverBody = diver.Add<Body>();
+        DiverBody.IsKinematic = true;
+        DiverBody.UseGravity = false;
         Game.Player = Player;
         if (withHud)
         {
@@ -62,6 +66,8 @@ internal sealed class MissionLevel : IDisposable
     public SwimInputController Input { get; }
 
     public SwimCharacterController Swim { get; }
+
+    public Body DiverBody { get; }
 
     public UIManager? Hud { get; }
 
