@@ -1,5 +1,4 @@
 using Keepsake.Game.Missions;
-using Keepsake.Game.Progress;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Missions;
@@ -131,7 +130,7 @@ public sealed class ActivityManagerTests
         manager.NexActivityUnlock();
 
         Assert.Equal(expected, level.Store.Data.UnlockActivity);
-        var saved = ReadSave(level);
+        var saved = level.SavedRecord();
         Assert.Equal(expected == unlocked ? 0 : expected, saved.UnlockActivity);
         Assert.Equal(expected == unlocked ? 0 : 1, level.Count("eqw"));
     }
@@ -148,7 +147,7 @@ public sealed class ActivityManagerTests
         manager.NexActivityUnlock();
 
         Assert.Equal(4, level.Store.Data.UnlockActivity);
-        Assert.Equal(4, ReadSave(level).UnlockActivity);
+        Assert.Equal(4, level.SavedRecord().UnlockActivity);
     }
 
     [Fact]
@@ -162,7 +161,7 @@ public sealed class ActivityManagerTests
 
         activity.ActivityComplete();
 
-        Assert.Equal(1, ReadSave(level).UnlockActivity);
+        Assert.Equal(1, level.SavedRecord().UnlockActivity);
     }
 
     [Fact]
@@ -175,7 +174,7 @@ public sealed class ActivityManagerTests
         manager.NexActivityUnlock(7);
 
         Assert.Equal(3, level.Store.Data.Activity);
-        Assert.Equal(0, ReadSave(level).Activity);
+        Assert.Equal(0, level.SavedRecord().Activity);
     }
 
     [Fact]
@@ -193,12 +192,5 @@ public sealed class ActivityManagerTests
         var third = Manager();
         Assert.Same(third, ActivityManager.Instance);
         Assert.NotSame(second, third);
-    }
-
-    private static GameData ReadSave(MissionLevel level)
-    {
-        var bytes = File.ReadAllBytes(Path.Combine(level.Folder, SaveLoadData.fileName));
-        Assert.True(SaveFileReader.TryRead(bytes, out var data, out var failure), failure);
-        return data;
     }
 }

@@ -25,7 +25,7 @@ internal sealed class MissionLevel : IDisposable
         ownsFolder = folder is null;
         Folder = folder ?? Path.Combine(Path.GetTempPath(), "keepsake-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
-        Engine = new Engine(new EngineOptions { DataFolder = Folder, LogSinks = [Log], LogLevel = LogLevel.Debug });
+        Engine = new Engine(new EngineOptions { DataFolder = Folder, LogSinks = [Log], LogLevel = LogLevel.Debug, WaitForLoads = true });
         Store = new SceneObject("DataManager").Add<DataManager>();
         Game = new SceneObject("GameManager").Add<GameManager>();
         var diver = new SceneObject("Diver") { Tag = "Player" };
@@ -94,6 +94,14 @@ internal sealed class MissionLevel : IDisposable
             }
         }
         return -1;
+    }
+
+    /// <summary>The record in the save file, as the next start would read it.</summary>
+    public GameData SavedRecord()
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(Folder, SaveLoadData.fileName));
+        Assert.True(SaveFileReader.TryRead(bytes, out var data, out var failure), failure);
+        return data;
     }
 
     /// <summary>Runs the level's first frame: the game manager sets the time scale to 1 and runs its initialisation list.</summary>
