@@ -21,18 +21,15 @@ public sealed class LookAtTrigger : TaggedTrigger
             return;
         }
         var direction = t.Position - looker.Position;
-        if (direction.LengthSquared() < 1e-12f)
+        // A target straight above or below (or on the spot) has no heading to turn to.
+        if (direction.X * direction.X + direction.Z * direction.Z < 1e-12f)
         {
             return;
         }
         var look = Rotations.LookRotation(direction, Vector3.UnitY);
         // Only the heading is kept. Dropping x and z leaves a quaternion shorter than one, which would scale and
-        // skew the looker, so it is normalised; a look straight up or down has no heading and leaves it as it is.
+        // skew the looker, so it is normalised.
         var heading = new Quaternion(0f, look.Y, 0f, look.W);
-        if (heading.LengthSquared() < 1e-12f)
-        {
-            return;
-        }
         var step = Maths.Clamp01(100f * Clock.DeltaTime);
         looker.Rotation = Quaternion.Normalize(Quaternion.Slerp(looker.Rotation, Quaternion.Normalize(heading), step));
     }
