@@ -27,6 +27,18 @@ public sealed class MissionSceneFileTests
         """;
 
     [Fact]
+    public void Every_mission_component_has_a_name_of_its_own_for_scene_files()
+    {
+        var types = GameSetup.ComponentTypes();
+        Assert.Empty(types.Conflicts);
+        foreach (var name in new[] { "Activity", "ActivityManager", "ActivitySelection", "TriggerEvents", "MakeChildEvent", "LookAtTrigger", "ActionTrigger", "TaskCount", "HouseLookAt" })
+        {
+            Assert.NotNull(types.FindComponent(name, out var problem));
+            Assert.Null(problem);
+        }
+    }
+
+    [Fact]
     public void A_level_wired_in_its_scene_file_runs_its_mission_to_the_unlock()
     {
         using var level = new MissionLevel().Start();
