@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
@@ -43,17 +42,9 @@ internal static class AnimationBench
             root.Add<Animator>().Controller = graph;
             root.Add<Swimmer>().Phase = i * 0.37f;
         }
-        engine.RunFrames(300); // warm up: bindings, JIT, every state visited
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        engine.RunFrames(frames);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var frameMs = watch.Elapsed.TotalMilliseconds / frames;
-        yield return ("animated frame, 200 characters x 12 parts, 2D blend", frameMs, "ms/frame");
-        yield return ("  per character per frame", frameMs * 1000 / Characters, "us");
-        yield return ("  share of a 16.7 ms frame", frameMs / 16.667 * 100, "%");
-        yield return ("  managed bytes allocated per frame", (double)allocated / frames, "B/frame");
+        // Warm-up covers bindings, JIT and every state visited.
+        var (frameMs, bytes) = FrameMeasure.Run(engine, frames, warmUp: 300);
+        return FrameMeasure.Rows("animated frame, 200 characters x 12 parts, 2D blend", frameMs, bytes, "character", Characters);
     }
 
     private static SceneObject Character(int index)
@@ -78,7 +69,7 @@ internal static class AnimationBench
             .AddParameter("Forward", ParameterKind.Float)
             .AddParameter("Turn", ParameterKind.Float)
             .AddParameter("Turning", ParameterKind.Bool);
-        var swim = graph.AddState("Swim", new BlendTree("Turn", "Forward")
+        var swim = graph.AddState("Swim", new MotionBlend("Turn", "Forward")
             .Add(Clip("idle", 0.2f, 0f), new Vector2(0f, 0f))
             .Add(Clip("ahead", 1f, 0f), new Vector2(0f, 1f))
             .Add(Clip("left", 0.6f, -40f), new Vector2(-1f, 0.5f))

@@ -11,7 +11,8 @@ namespace Keepsake.Desktop.Input;
 
 /// <summary>
 /// The window's keyboard, mouse and first gamepad, polled into the engine's input each frame; it also carries out the
-/// game's cursor wishes. Esc frees a locked cursor until the player clicks into the window again. Needs an open window.
+/// game's cursor wishes. Esc frees a locked cursor until the player clicks into the window again. Needs an open window
+/// whose exit key is not Esc.
 /// </summary>
 public sealed class DeviceInput : IInputDevice
 {
@@ -23,8 +24,6 @@ public sealed class DeviceInput : IInputDevice
 
     private DeviceInput()
     {
-        // Esc frees the cursor and opens the pause menu; it must not close the window.
-        Raylib.SetExitKey(KeyboardKey.Null);
     }
 
     /// <summary>Feeds <paramref name="engine"/> from the window's devices, with the desktop's control aliases.</summary>

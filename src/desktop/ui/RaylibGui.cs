@@ -40,7 +40,7 @@ public sealed class RaylibGui : ImmediateGui
         var hovered = IsHovered(input, x, y, width, height);
         var face = hovered && input.GetMouseButton(MouseButton.Left) ? ButtonDown : hovered ? ButtonHover : ButtonFace;
         var box = new Rectangle(x, y, width, height);
-        Raylib.DrawRectangleRounded(box, 0.3f, 6, Colors.ToRaylib(face));
+        Raylib.DrawRectangleRounded(box, 0.3f, 6, Rendering.Colors.ToRaylib(face));
         DrawText(x, y, width, height, text, style);
         return IsClicked(input, x, y, width, height);
     }
@@ -53,7 +53,7 @@ public sealed class RaylibGui : ImmediateGui
         }
         fonts.Require(text);
         wholeText[0] = new TextRun(0, text.Length, false, null, null);
-        var layout = new TextStyle(style.FontSize, 1f, false, style.Alignment, true, width, height);
+        var layout = new TextStyle(style.FontSize, 1f, false, style.Placement, true, width, height);
         scratch.Update(fonts, text, text, wholeText, layout);
         scratch.Draw(fonts, new Vector2(x, y), style.TextColor);
     }

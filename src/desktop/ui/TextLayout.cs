@@ -46,7 +46,7 @@ internal sealed class TextLayout
                 continue;
             }
             var shade = glyph.Color is { } own ? own.WithAlpha(own.A * color.A) : color;
-            var tint = Colors.ToRaylib(shade);
+            var tint = Rendering.Colors.ToRaylib(shade);
             if (tint.A == 0)
             {
                 continue;

@@ -10,7 +10,7 @@ public sealed partial class WidgetPainter
 
     private static void DrawImage(ImageWidget image, in WidgetEntry entry, float screenHeight)
     {
-        var color = Colors.ToRaylib(entry.Color);
+        var color = Rendering.Colors.ToRaylib(entry.Color);
         if (color.A == 0 || image.FillAmount <= 0f)
         {
             return;

@@ -52,7 +52,7 @@ public sealed partial class Activity
     {
         if (GameManager.Instance?.Player is { } player && player.IsAlive() && player.Object.Get<Body>() is { } body)
         {
-            body.IsKinematic = false;
+            body.Kinematic = false;
         }
     }
 }

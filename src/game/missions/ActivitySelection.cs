@@ -103,7 +103,7 @@ public sealed partial class ActivitySelection : Behaviour
             }
             var level = i;
             btn1 = Cloning.Clone(AdButton, locked.Transform);
-            btn1.Click.Add(() => UnlockOnVideoAdBtn(level));
+            btn1.OnClick.AddListener(() => UnlockOnVideoAdBtn(level));
             return;
         }
     }

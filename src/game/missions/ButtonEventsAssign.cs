@@ -29,8 +29,8 @@ public sealed class ButtonEventsAssign : Behaviour
             return;
         }
         Button.Object.SetActive(true);
-        Button.Click.Clear();
-        Button.Click.Add(pressed);
+        Button.OnClick.RemoveAllListeners();
+        Button.OnClick.AddListener(pressed);
     }
 
     protected override void OnFirstFrame() => Button ??= UIManager.Instance?.ActionButton;
@@ -42,7 +42,7 @@ public sealed class ButtonEventsAssign : Behaviour
         {
             return;
         }
-        Button.Click.Clear();
+        Button.OnClick.RemoveAllListeners();
         Button.Object.SetActive(false);
     }
 }

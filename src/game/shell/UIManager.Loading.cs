@@ -5,6 +5,9 @@ namespace Keepsake.Game.Shell;
 
 public sealed partial class UIManager
 {
+    /// <summary>True while a scene load the HUD started is running.</summary>
+    public bool IsLoadingScene => operation is { IsDone: false };
+
     /// <summary>
     /// Shows the loading screen and replaces the loaded scenes with <paramref name="scene"/>, putting the progress on the
     /// slider and the percentage every frame, from this frame on, until the load is done. The new scene destroys this

@@ -39,9 +39,16 @@ public sealed partial class UIManager
     /// <summary>Shows or hides the shoot tutorial panel.</summary>
     public void ShootTutorial(bool status) => TutorialPanel2?.SetActive(status);
 
-    /// <summary>Advances the saved activity by one, saves, and reloads the level base scene for it.</summary>
+    /// <summary>
+    /// Advances the saved activity by one, saves, and reloads the level base scene for it. A second press while that
+    /// load runs changes nothing: it would skip a level, or step past the last one.
+    /// </summary>
     public void Next()
     {
+        if (IsLoadingScene)
+        {
+            return;
+        }
         if (DataManager.Instance is { } data)
         {
             data.Data.Activity += 1;
@@ -63,8 +70,14 @@ public sealed partial class UIManager
     /// <summary>Reloads the level base scene; the saved activity is unchanged, so the same activity starts again.</summary>
     public void Restart() => LoadScene(LevelBaseScene);
 
-    /// <summary>Starts the loading routine on the scene named <paramref name="str"/>.</summary>
-    public void LoadScene(string str) => StartRoutine(LoadingScene(str));
+    /// <summary>Starts the loading routine on the scene named <paramref name="str"/>, unless a load the HUD started is still running.</summary>
+    public void LoadScene(string str)
+    {
+        if (!IsLoadingScene)
+        {
+            StartRoutine(LoadingScene(str));
+        }
+    }
 
     /// <summary>The current activity counts as completed at once.</summary>
     public void SkipLevel() => ActivityManager.Instance?.CurrentActivityComplete();

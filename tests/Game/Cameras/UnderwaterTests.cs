@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Game.Cameras;
 using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Physics;
 using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Tests.Cameras;
@@ -152,6 +153,28 @@ public sealed class UnderwaterTests : IDisposable
         MoveCameraTo(0f);
         underwater.ResetCamera();
         AssertAboveWater(water.Above, water.Below);
+        engine.RunFrames(3);
+        Assert.False(underwater.IsUnderwater);
+    }
+
+    [Fact]
+    public void Swimming_a_camera_with_a_trigger_through_a_water_volume_switches_it_by_the_volumes_surface()
+    {
+        camera.Object.Add<SphereCollider>().IsTrigger = true;
+        var water = Water(10f);
+        var box = water.Volume.Add<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(50f, 40f, 50f);
+        box.Center = new Vector3(0f, -20f, 0f);   // the volume hangs below its surface
+
+        MoveCameraTo(5f);
+        engine.RunFrames(3);
+        AssertBelowWater(water.Above, water.Below);
+
+        MoveCameraTo(80f);
+        engine.RunFrames(3);
+        AssertAboveWater(water.Above, water.Below);
+        MoveCameraTo(-50f);   // far below, outside the volume: no water known, so above water
         engine.RunFrames(3);
         Assert.False(underwater.IsUnderwater);
     }

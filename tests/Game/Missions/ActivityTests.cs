@@ -28,11 +28,11 @@ public sealed class ActivityTests
     {
         using var level = new MissionLevel();
         var activity = MakeActivity("Activity3");
-        Assert.True(level.DiverBody.IsKinematic);
+        Assert.True(level.DiverBody.Kinematic);
 
         activity.Object.SetActive(true);
 
-        Assert.False(level.DiverBody.IsKinematic);
+        Assert.False(level.DiverBody.Kinematic);
         Assert.Equal(1, level.Count("Activity3 Activity Start"));
         Assert.Equal(1, level.Count("screen view: Activity3 Activity Start"));
     }

@@ -21,18 +21,18 @@ public sealed class ActorAndButtonTests
         binder.OnButtonClick.AddListener(() => picked++);
         level.Frames(1);
         var button = level.Hud!.ActionButton!;
-        button.Click.Add(() => picked += 100);
+        button.OnClick.AddListener(() => picked += 100);
 
         binder.AssignEvents();
         Assert.Same(button, binder.Button);
         Assert.True(button.Object.ActiveSelf);
-        Assert.Equal(1, button.Click.Count);
+        Assert.Equal(1, button.OnClick.ListenerCount);
 
         button.InvokeClick();
         button.InvokeClick();
 
         Assert.Equal(1, picked);
-        Assert.Equal(0, button.Click.Count);
+        Assert.Equal(0, button.OnClick.ListenerCount);
         Assert.False(button.Object.ActiveSelf);
     }
 

@@ -33,8 +33,8 @@ internal sealed class MissionLevel : IDisposable
         Input = diver.Add<SwimInputController>();
         Swim = diver.Add<SwimCharacterController>();
         DiverBody = diver.Add<Body>();
-        DiverBody.IsKinematic = true;
-        DiverBody.UseGravity = false;
+        DiverBody.Kinematic = true;
+        DiverBody.AffectedByGravity = false;
         Game.Player = Player;
         if (withHud)
         {

@@ -202,7 +202,7 @@ public sealed class RelayTests
         var button = new SceneObject("Real").Add<ButtonWidget>();
         button.Interactable = false;
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
         var invoker = new SceneObject("Invoker").Add<ButtonInvoker>();
         invoker.Button = button;
 

@@ -108,6 +108,27 @@ public sealed class HudLoadingTests : SaveFolder
     }
 
     [Fact]
+    public void Pressing_next_again_while_its_load_runs_neither_skips_a_level_nor_starts_a_second_load()
+    {
+        using var hud = new HudFixture(dataFolder: Folder);
+        hud.Engine.Scenes.AddSource(new SteppedSceneSource(0.5f).Add(UIManager.LevelBaseScene));
+        var data = new Keepsake.Platform.Core.SceneObject("DataManager").Add<DataManager>();
+        data.Data.Activity = 2;
+        hud.Start();
+
+        hud.Hud.Next();
+        hud.Frames(1);
+        hud.Hud.Next();
+        hud.Hud.Restart();
+
+        Assert.Equal(3, data.Data.Activity);
+        Assert.Equal(3, ReadFile().Activity);
+        hud.Frames(3);
+        Assert.Equal(UIManager.LevelBaseScene, hud.Engine.Scenes.ActiveScene.Name);
+        Assert.False(hud.Engine.Scenes.IsLoading);
+    }
+
+    [Fact]
     public void Random_level_saves_an_activity_from_zero_to_seven_and_loads_nothing()
     {
         using var hud = new HudFixture(dataFolder: Folder);
