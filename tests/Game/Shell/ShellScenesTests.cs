@@ -1,3 +1,4 @@
+using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Diagnostics;
@@ -63,15 +64,43 @@ public sealed class ShellScenesTests : IDisposable
         StartAtTheSplash();
         UntilTheMenu();
         Click("Canvas/Menu/Play");
+        engine.RunFrames(1);
         Assert.True(Find("Canvas/LevelSelection").ActiveInHierarchy);
         Assert.False(Find("Canvas/Menu").ActiveSelf);
         Assert.Equal(8, Find("Canvas/LevelSelection/Levels").Transform.ChildCount);
+
+        Assert.True(Find("Canvas/LevelSelection/Levels/Level0").Get<ButtonWidget>()!.Interactable);
+        Assert.False(Find("Canvas/LevelSelection/Levels/Level1").Get<ButtonWidget>()!.Interactable);
+        Assert.True(Find("Canvas/LevelSelection/Levels/Level1/AdButton").ActiveInHierarchy);
 
         Click("Canvas/LevelSelection/Back");
         Click("Canvas/Menu/Settings");
         Assert.True(Find("Canvas/SettingsPanel").ActiveInHierarchy);
         Click("Canvas/SettingsPanel/Back");
         Assert.True(Find("Canvas/Menu").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ALevelButton_ChoosesItsLevel_AndLoadsTheLevelBaseSceneBehindTheLoadingPanel()
+    {
+        StartAtTheSplash();
+        UntilTheMenu();
+        DataManager.Instance!.Data.Activity = 5;
+        Click("Canvas/Menu/Play");
+        engine.RunFrames(1);
+        Click("Canvas/LevelSelection/Levels/Level0");
+        Assert.Equal(0, DataManager.Instance.Data.Activity);
+        Assert.True(Find("Canvas/LevelSelection/LoadingPanel").ActiveInHierarchy);
+
+        engine.RunFrames(90);
+        if (engine.Scenes.Exists("Main"))
+        {
+            Assert.NotNull(engine.Scenes.GetLoaded("Main"));
+        }
+        else
+        {
+            Assert.True(log.Contains("The level scene 'Main' cannot be loaded"));
+        }
     }
 
     [Fact]
