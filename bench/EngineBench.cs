@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Bench;
@@ -22,16 +21,7 @@ internal static class EngineBench
         {
             new SceneObject("b").Add<Trivial>();
         }
-        engine.RunFrames(200); // warm up: first frames, JIT
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        engine.RunFrames(frames);
-        watch.Stop();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var frameMs = watch.Elapsed.TotalMilliseconds / frames;
-        yield return ("engine frame, 10,000 trivial behaviours", frameMs, "ms/frame");
-        yield return ("  per behaviour per frame", frameMs * 1e6 / behaviours, "ns");
-        yield return ("  share of a 16.7 ms frame", frameMs / 16.667 * 100, "%");
-        yield return ("  managed bytes allocated per frame", (double)allocated / frames, "B/frame");
+        var (frameMs, bytes) = FrameMeasure.Run(engine, frames, warmUp: 200);
+        return FrameMeasure.Rows("engine frame, 10,000 trivial behaviours", frameMs, bytes, "behaviour", behaviours);
     }
 }

@@ -4,6 +4,7 @@ using Keepsake.Bench;
 var rows = new List<(string Measurement, double Value, string Unit)>();
 rows.AddRange(EngineBench.Run());
 rows.AddRange(SaveBench.Run());
+rows.AddRange(AnimationBench.Run());
 
 Console.WriteLine($"{"measurement",-52} {"value",12}  unit");
 Console.WriteLine(new string('-', 76));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Keepsake.Game;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Desktop;
 
@@ -25,11 +26,11 @@ internal static class DesktopApp
         var startScene = options.Scene ?? engine.Scenes.BuildList.FirstOrDefault();
         if (startScene is null || !engine.Scenes.Exists(startScene))
         {
-            Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.BuildList)}.");
+            Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
-        engine.Scenes.Load(startScene);
-        return options.Headless ? RunHeadless(engine, options, startScene) : RunWindowed(engine, options);
+        var firstLoad = engine.Scenes.Load(startScene);
+        return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
 
     private static Engine CreateEngine(LaunchOptions options)
@@ -48,12 +49,18 @@ internal static class DesktopApp
         return engine;
     }
 
-    private static int RunHeadless(Engine engine, LaunchOptions options, string scene)
+    private static int RunHeadless(Engine engine, LaunchOptions options, SceneLoadOperation firstLoad)
     {
         var frames = options.Frames ?? 600;
+        var scene = firstLoad.SceneName;
         var watch = Stopwatch.StartNew();
         engine.RunFrames(frames);
         watch.Stop();
+        if (firstLoad.Error is not null)
+        {
+            Console.Error.WriteLine($"keepsake: the scene '{scene}' could not be loaded: {firstLoad.Error}");
+            return 1;
+        }
         var objects = engine.Scenes.Loaded.Sum(s => s.Roots.Count);
         Console.WriteLine(
             $"keepsake: ran {frames} frames of '{scene}' headless in {watch.Elapsed.TotalSeconds:0.00} s " +

@@ -1,3 +1,5 @@
+using Keepsake.Desktop.Audio;
+using Keepsake.Desktop.Input;
 using Keepsake.Desktop.Rendering;
 using Keepsake.Platform.Core;
 using Raylib_cs;
@@ -27,6 +29,8 @@ internal static partial class DesktopWindow
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
+        var input = DeviceInput.Attach(engine);
+        engine.Audio.Attach(RaylibAudioDevice.Open());
         try
         {
             using var renderer = new RaylibRenderer(engine, overlay);
@@ -42,6 +46,8 @@ internal static partial class DesktopWindow
         }
         finally
         {
+            engine.Input.RemoveDevice(input);
+            (overlay as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -68,7 +74,6 @@ internal static partial class DesktopWindow
             {
                 renderer.CapturePath = options.Screenshot;
             }
-            // Hook: the input device polls into engine.Input here, before the frame reads it.
             engine.RunFrame(FrameSeconds(options, frames));
             if (last)
             {

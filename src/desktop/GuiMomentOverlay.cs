@@ -1,20 +1,25 @@
 using Keepsake.Desktop.Rendering;
+using Keepsake.Desktop.Ui;
 using Keepsake.Platform.Core;
-using Keepsake.Platform.Ui;
 
 namespace Keepsake.Desktop;
 
 /// <summary>
-/// The overlay step of the frame. Widgets are painted here and the immediate GUI moment runs here; until the desktop
-/// widget painter and GUI are hooked in, the moment still runs (so behaviours that take it keep their timing) with a
-/// GUI that draws nothing.
+/// The overlay step of the frame: the widget painter draws the canvases, then the immediate GUI moment runs with the
+/// window's GUI on top of them. Both are made at the first frame, inside the open window.
 /// </summary>
-internal sealed class GuiMomentOverlay : IScreenOverlay
+internal sealed class GuiMomentOverlay : IScreenOverlay, IDisposable
 {
+    private WidgetPainter? painter;
+    private RaylibGui? gui;
+
     public void Draw(Engine engine)
     {
-        // Hook: the widget painter draws the canvases here, before the immediate GUI moment.
-        // Hook: the desktop immediate GUI replaces ImmediateGui.Headless here.
-        engine.RunDrawGui(ImmediateGui.Headless);
+        painter ??= new WidgetPainter(engine.Log);
+        gui ??= new RaylibGui(engine.Input, painter);
+        painter.Paint(engine);
+        engine.RunDrawGui(gui);
     }
+
+    public void Dispose() => painter?.Dispose();
 }

@@ -1,8 +1,10 @@
+using Keepsake.Platform.Animation;
+using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Game;
 
-/// <summary>Prepares an engine to run the game: where scenes come from and the build order of the scenes.</summary>
+/// <summary>Prepares an engine to run the game: where scenes and animation assets come from, and the build order.</summary>
 public static class GameSetup
 {
     /// <summary>The scene build list; index 0 is the scene the game starts at.</summary>
@@ -11,8 +13,19 @@ public static class GameSetup
     /// <summary>The folder that holds scene files and other content, beside the executable.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
 
+    public static string ScenesFolder => Path.Combine(ContentFolder, "scenes");
+
+    /// <summary>The component types scene files may name: the engine's and the game's.</summary>
+    public static ComponentTypeRegistry ComponentTypes() => new(GameAssembly.Assembly);
+
+    /// <summary>Asset kinds the game's content uses, for a host or a validator that builds its own engine.</summary>
+    public static void AddAssetKinds(Engine engine) =>
+        AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+
     public static void Configure(Engine engine)
     {
+        AddAssetKinds(engine);
+        engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
     }
 }

@@ -96,6 +96,8 @@ public sealed partial class Animator : Behaviour, IAnimated
         parameters = new ParameterSet(layout);
         components = CreateComponents(layout);
         BindPose(layout);
+        currentLeaves.Capacity = Math.Max(currentLeaves.Capacity, layout.MostClipsInAState);
+        nextLeaves.Capacity = Math.Max(nextLeaves.Capacity, layout.MostClipsInAState);
         return true;
     }
 

@@ -2,13 +2,14 @@ using System.Collections;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using static Keepsake.Platform.Animation.JsonRead;
 
 namespace Keepsake.Platform.Animation;
 
 /// <summary>
-/// Sets the data fields of an object (public fields and fields marked <see cref="SceneDataAttribute"/>) from a JSON
+/// Sets the data fields of an object (those scene files set: public fields and fields marked <see cref="SceneDataAttribute"/>) from a JSON
 /// object, by name: numbers, bools, strings, enums by name, vectors as lists, rotations as Euler degrees, colours
 /// as "#rrggbb", lists and arrays of these, and nested plain objects and structs field by field.
 /// </summary>
@@ -29,18 +30,7 @@ internal static class DataFields
         }
     }
 
-    private static FieldInfo? FindField(Type type, string name)
-    {
-        for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
-        {
-            var field = t.GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-            if (field is not null && (field.IsPublic || field.IsDefined(typeof(SceneDataAttribute))) && !field.IsInitOnly)
-            {
-                return field;
-            }
-        }
-        return null;
-    }
+    private static FieldInfo? FindField(Type type, string name) => SceneDataFields.For(type).Find(name);
 
     private static object? Read(Type type, JsonElement e, string where)
     {

@@ -42,9 +42,19 @@ internal sealed class GraphLayout
             Resolve(transition, "any state");
         }
         var clips = new List<MotionClip>();
+        var stateClips = new List<MotionClip>();
         foreach (var state in graph.States)
         {
-            state.Motion?.CollectClips(clips);
+            stateClips.Clear();
+            state.Motion?.CollectClips(stateClips);
+            MostClipsInAState = Math.Max(MostClipsInAState, stateClips.Count);
+            foreach (var clip in stateClips)
+            {
+                if (!clips.Contains(clip))
+                {
+                    clips.Add(clip);
+                }
+            }
         }
         var paths = new List<string>();
         foreach (var clip in clips)
@@ -71,6 +81,9 @@ internal sealed class GraphLayout
     public int DefaultState { get; }
 
     public string[] SlotPaths { get; }
+
+    /// <summary>The most clips one state's motion can blend, so animators size their lists once.</summary>
+    public int MostClipsInAState { get; }
 
     public int StateCount => Graph.States.Count;
 

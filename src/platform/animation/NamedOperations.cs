@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Events;
 
 namespace Keepsake.Platform.Animation;
 
@@ -62,35 +63,34 @@ internal static class NamedOperations
     private static Target? Find(Type type, string name, bool withArgument) =>
         Cache.GetOrAdd((type, name, withArgument), static key => Search(key.Type, key.Name, key.WithArgument));
 
+    /// <summary>
+    /// Picks among the operations the event lists can reach (the same lookup, so both agree on what an operation
+    /// is): with an argument, the first whose parameter can take it, else one without; without an argument, one
+    /// without a parameter, else the first with one (which then receives its default).
+    /// </summary>
     private static Target? Search(Type type, string name, bool withArgument)
     {
-        MethodInfo? none = null, one = null;
-        foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
+        EventOperation? none = null, one = null;
+        foreach (var operation in EventOperation.Find(type, name))
         {
-            if (method.Name != name || method.IsGenericMethodDefinition)
+            if (operation.ParameterType is null)
             {
-                continue;
+                none ??= operation;
             }
-            var parameters = method.GetParameters();
-            if (parameters.Length == 0)
-            {
-                none ??= method;
-            }
-            else if (parameters.Length == 1 && IsSimple(parameters[0].ParameterType))
+            else if (IsConstant(operation.ParameterType))
             {
                 // Prefer a string parameter: events pass strings far more than numbers.
-                if (one is null || parameters[0].ParameterType == typeof(string))
+                if (one is null || operation.ParameterType == typeof(string))
                 {
-                    one = method;
+                    one = operation;
                 }
             }
         }
         var chosen = withArgument ? one ?? none : none ?? one;
-        return chosen is null ? null : new Target(MethodInvoker.Create(chosen), chosen.GetParameters() is [var p] ? p.ParameterType : null);
+        return chosen is null ? null : new Target(MethodInvoker.Create(chosen.Method), chosen.ParameterType);
     }
 
-    private static bool IsSimple(Type type) =>
-        type == typeof(string) || type == typeof(float) || type == typeof(int) || type == typeof(bool) || type == typeof(double);
+    private static bool IsConstant(Type type) => type == typeof(string) || type == typeof(float) || type == typeof(int) || type == typeof(bool);
 
     private static object? Convert(object? argument, Type parameter)
     {

@@ -10,18 +10,10 @@ public sealed class SceneFileException : Exception
     public SceneFileException(IReadOnlyList<string> errors)
         : base(string.Join('\n', errors)) => Errors = [.. errors];
 
-    public SceneFileException()
-        : this(["unknown scene file error"])
-    {
-    }
-
     public SceneFileException(string message)
         : this([message])
     {
     }
-
-    public SceneFileException(string message, Exception innerException)
-        : base(message, innerException) => Errors = [message];
 
     public IReadOnlyList<string> Errors { get; }
 }

@@ -41,7 +41,7 @@ public sealed class SceneFileSource : ISceneSource
 
     public string Folder { get; }
 
-    public IReadOnlyCollection<string> SceneNames => files.Keys;
+    public IEnumerable<string> SceneNames => files.Keys;
 
     public bool Contains(string sceneName) => files.ContainsKey(sceneName);
 

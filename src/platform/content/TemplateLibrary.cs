@@ -22,12 +22,17 @@ public sealed class TemplateLibrary
 
     /// <summary>
     /// A new, empty template built in code: a dormant root whose components are not created until it is cloned.
-    /// A template of the same name made earlier keeps the name.
+    /// Throws when a template of that name is already known. Children join it dormant when parented to it; add
+    /// their components after parenting, so that nothing is created before the template is cloned.
     /// </summary>
     public SceneObject Create(string name)
     {
+        if (byName.ContainsKey(name))
+        {
+            throw new InvalidOperationException($"A template named '{name}' already exists.");
+        }
         var root = NewDormantObject(engine, name);
-        byName.TryAdd(name, root);
+        byName[name] = root;
         return root;
     }
 

@@ -2,22 +2,29 @@ using System.Numerics;
 
 namespace Keepsake.Platform.Physics;
 
-/// <summary>A contact between two solid colliders, as seen from the receiving side.</summary>
+/// <summary>The first contact of two solid colliders, as seen from the receiving side.</summary>
 public sealed class Collision
 {
-    public Collision(Collider other, Vector3 point, Vector3 normal)
+    internal Collision(Collider other, Vector3 point, Vector3 normal)
     {
         Other = other;
+        OtherBody = other.AttachedBody;
         Point = point;
         Normal = normal;
     }
 
-    /// <summary>The other object's collider.</summary>
+    /// <summary>The other side's collider.</summary>
     public Collider Other { get; }
 
-    /// <summary>The first contact point, in world space.</summary>
+    /// <summary>The body the other collider belongs to; null for a static collider.</summary>
+    public Body? OtherBody { get; }
+
+    /// <summary>
+    /// The first contact point in world space, the same for both sides: on the surface of the slower of the two
+    /// colliders, which is where a fast body whose contact was foreseen before it arrived will meet it.
+    /// </summary>
     public Vector3 Point { get; }
 
-    /// <summary>The contact normal, pointing from the other collider towards the receiver.</summary>
+    /// <summary>The contact normal (unit length), pointing from the other collider towards the receiver.</summary>
     public Vector3 Normal { get; }
 }

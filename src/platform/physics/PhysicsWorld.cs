@@ -1,22 +1,162 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Physics;
 
-/// <summary>The engine's physics world: bodies, colliders, queries, and the trigger and contact moments.</summary>
-public sealed class PhysicsWorld : IDisposable
+/// <summary>
+/// The engine's physics world (<c>engine.Physics</c>): bodies and colliders, stepped once per physics step of the
+/// engine's clock, then trigger and collision moments; and the queries. Everything runs on the engine's thread. Queries
+/// see the colliders enabled so far and the poses of the last physics step (or of <see cref="SyncTransforms"/>).
+/// Solving is deterministic, so a replay of the same inputs gives the same motion.
+/// </summary>
+public sealed partial class PhysicsWorld : IDisposable
 {
     private readonly Engine engine;
+    private readonly List<Body> bodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<Collider> pendingBuilds = [];
+    private readonly List<RigidBodyShape> scratchShapes = [];
+    private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private readonly TriggerTracker triggers = new();
+    private readonly ContactTracker contacts = new();
+    private readonly TunnelGuard tunnelGuard = new();
+    private World? world;
+    private Vector3 gravity = new(0f, -9.81f, 0f);
+    private bool disposed;
 
-    internal PhysicsWorld(Engine engine) => this.engine = engine;
-
-    /// <summary>Steps the world by <paramref name="dt"/> and delivers this step's trigger and collision moments.</summary>
-    internal void Step(float dt)
+    internal PhysicsWorld(Engine engine)
     {
-        _ = engine;
-        _ = dt;
+        this.engine = engine;
+        rayFilter = AcceptsProxy;
+        rayResultFilter = AcceptsRayResult;
+        sweepFilter = AcceptsProxy;
+        sweepResultFilter = AcceptsSweepResult;
     }
+
+    /// <summary>Acceleration of every body that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            world?.Gravity = value;
+        }
+    }
+
+    /// <summary>Whether queries asked with <see cref="TriggerChoice.WorldSetting"/> report triggers. True unless set.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
+
+    /// <summary>Steps on the library's worker threads. Results stay repeatable; off unless set.</summary>
+    public bool MultiThreaded { get; set; }
+
+    /// <summary>Bodies in the world.</summary>
+    public int BodyCount => bodies.Count;
+
+    /// <summary>Colliders in the world.</summary>
+    public int ColliderCount => colliders.Count;
+
+    /// <summary>The library's world, made on first use so that engines without physics pay nothing for it.</summary>
+    private World World => world ??= CreateWorld();
 
     public void Dispose()
     {
+        if (disposed)
+        {
+            return;
+        }
+        disposed = true;
+        world?.Dispose();
+        world = null;
+    }
+
+    private World CreateWorld()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return new World
+        {
+            Gravity = gravity,
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new TriggerCarrierFilter(),
+        };
+    }
+
+    internal void Register(Body body)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        body.Join(World, contacts.OnBeginCollide);
+        bodies.Add(body);
+        // Colliders below may belong to this body now rather than to a body further up, or to none.
+        foreach (var collider in colliders)
+        {
+            if (!collider.NeedsBuild && collider.Transform.IsChildOf(body.Transform) && FindBody(collider) != collider.ResolvedBody)
+            {
+                MarkForBuild(collider);
+            }
+        }
+    }
+
+    internal void Unregister(Body body)
+    {
+        if (body.Rigid is null || world is null)
+        {
+            return;
+        }
+        for (var i = body.Riders.Count - 1; i >= 0; i--)
+        {
+            var rider = body.Riders[i];
+            RemoveShapes(rider);
+            MarkForBuild(rider);
+        }
+        foreach (var collider in colliders)
+        {
+            if (!collider.NeedsBuild && ReferenceEquals(collider.ResolvedBody, body))
+            {
+                MarkForBuild(collider);
+            }
+        }
+        body.Leave(world);
+        bodies.Remove(body);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.InWorld)
+        {
+            return;
+        }
+        _ = World;
+        collider.InWorld = true;
+        colliders.Add(collider);
+        MarkForBuild(collider);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.InWorld)
+        {
+            return;
+        }
+        RemoveShapes(collider);
+        collider.InWorld = false;
+        collider.NeedsBuild = false;
+        colliders.Remove(collider);
+        pendingBuilds.Remove(collider);
+        contacts.Forget(collider);
+    }
+
+    private void MarkForBuild(Collider collider)
+    {
+        if (!collider.NeedsBuild)
+        {
+            collider.NeedsBuild = true;
+            pendingBuilds.Add(collider);
+        }
     }
 }

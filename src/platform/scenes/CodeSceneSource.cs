@@ -15,6 +15,8 @@ public sealed class CodeSceneSource : ISceneSource
 
     public bool Contains(string sceneName) => builders.ContainsKey(sceneName);
 
+    public IEnumerable<string> SceneNames => builders.Keys;
+
     public IScenePlan Prepare(string sceneName) => new Plan(builders[sceneName]);
 
     private sealed class Plan(Action<SceneBuilder> build) : IScenePlan

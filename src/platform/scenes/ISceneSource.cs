@@ -5,6 +5,9 @@ public interface ISceneSource
 {
     bool Contains(string sceneName);
 
+    /// <summary>Every scene this source can load.</summary>
+    IEnumerable<string> SceneNames { get; }
+
     /// <summary>Reads and checks the scene. Runs on a worker thread; must not touch the engine.</summary>
     IScenePlan Prepare(string sceneName);
 }

@@ -42,13 +42,16 @@ public sealed class SceneManager
 
     public bool Exists(string sceneName) => FindSource(sceneName) is not null;
 
+    /// <summary>Every scene name the sources can load, sorted.</summary>
+    public IReadOnlyList<string> KnownScenes => [.. sources.SelectMany(s => s.SceneNames).Distinct().Order(StringComparer.Ordinal)];
+
     public Scene? GetLoaded(string sceneName) => loaded.Find(s => s.Name == sceneName);
 
     /// <summary>Starts loading <paramref name="sceneName"/>; unknown names throw with the names that do exist.</summary>
     public SceneLoadOperation Load(string sceneName, LoadMode mode = LoadMode.Single)
     {
         var source = FindSource(sceneName)
-            ?? throw new ArgumentException($"There is no scene named '{sceneName}'. Known scenes: {string.Join(", ", BuildList)}.", nameof(sceneName));
+            ?? throw new ArgumentException($"There is no scene named '{sceneName}'. Known scenes: {string.Join(", ", KnownScenes)}.", nameof(sceneName));
         var task = Task.Run(() => source.Prepare(sceneName));
         var operation = new SceneLoadOperation(sceneName, mode, task, new Scene(sceneName));
         inFlight.Add(operation);

@@ -1,11 +1,12 @@
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Events;
 
 namespace Keepsake.Platform.Ui;
 
 /// <summary>
-/// A button over a widget on its object (or <see cref="Target"/>), which it tints by its state. A press on it calls
-/// <see cref="Pressed"/>; letting go calls <see cref="Released"/> and, if the pointer is still over the button,
-/// <see cref="Click"/>. A button that is not interactable shows its disabled tint and ignores the pointer, though it
+/// A button over a widget on its object (or <see cref="Target"/>), which it tints by its state. A press on it fires
+/// <see cref="OnPressed"/>; letting go fires <see cref="OnReleased"/> and, if the pointer is still over the button,
+/// the click list <see cref="OnClick"/>. All three are event lists: scene data binds calls, code adds listeners. A button that is not interactable shows its disabled tint and ignores the pointer, though it
 /// still catches it.
 /// </summary>
 public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
@@ -23,22 +24,22 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
 
     public Color DisabledTint = new(0.6f, 0.6f, 0.6f, 0.5f);
 
+    /// <summary>The click list: fired when a press is let go over the button.</summary>
+    public EventList OnClick = new();
+
+    /// <summary>Fired when a press on the button begins.</summary>
+    public EventList OnPressed = new();
+
+    /// <summary>Fired when a press that began on the button ends, over it or not.</summary>
+    public EventList OnReleased = new();
+
     private Widget? tinted;
-
-    /// <summary>The click list: called in order when a press is let go over the button.</summary>
-    public ActionList Click { get; } = new();
-
-    /// <summary>Called when a press on the button begins.</summary>
-    public ActionList Pressed { get; } = new();
-
-    /// <summary>Called when a press that began on the button ends, over it or not.</summary>
-    public ActionList Released { get; } = new();
 
     /// <summary>True from a press on the button until it is let go.</summary>
     public bool IsPressed { get; private set; }
 
     /// <summary>Runs the click list as if the button had been clicked, interactable or not.</summary>
-    public void InvokeClick() => Click.Invoke();
+    public void InvokeClick() => OnClick.Invoke();
 
     void IPointerHandler.OnPointerPressed(in PointerEvent pointer)
     {
@@ -47,7 +48,7 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
             return;
         }
         IsPressed = true;
-        Pressed.Invoke();
+        OnPressed.Invoke();
     }
 
     void IPointerHandler.OnPointerReleased(in PointerEvent pointer)
@@ -57,10 +58,10 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
             return;
         }
         IsPressed = false;
-        Released.Invoke();
+        OnReleased.Invoke();
         if (pointer.IsOver && Interactable)
         {
-            Click.Invoke();
+            OnClick.Invoke();
         }
     }
 

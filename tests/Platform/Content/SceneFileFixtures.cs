@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Events;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Scenes;
@@ -111,7 +112,7 @@ public static class SceneFileFixtures
         }
 
         /// <summary>A deterministic engine reading scenes from this folder.</summary>
-        public Engine NewEngine(params Diagnostics.ILogSink[] sinks)
+        public Engine NewEngine(params ILogSink[] sinks)
         {
             var engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = sinks });
             engine.Scenes.AddSource(new SceneFileSource(Root, Types));

@@ -11,9 +11,9 @@ public sealed class PointerTests
         using var scene = new UiScene();
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         var journal = new List<string>();
-        button.Pressed.Add(() => journal.Add("pressed"));
-        button.Released.Add(() => journal.Add("released"));
-        button.Click.Add(() => journal.Add("click"));
+        button.OnPressed.AddListener(() => journal.Add("pressed"));
+        button.OnReleased.AddListener(() => journal.Add("released"));
+        button.OnClick.AddListener(() => journal.Add("click"));
 
         scene.PressAt(120, 120);
         Assert.Equal(["pressed"], journal);
@@ -25,14 +25,31 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void TheClickList_FiresItsStoredCallsBeforeItsListeners()
+    {
+        using var scene = new UiScene();
+        var root = scene.Canvas();
+        var button = scene.Button(root, "close", 100, 100, 80, 40);
+        var panel = scene.Image(root, "panel", 300, 300, 100, 100).Object;
+        var panelWasActive = true;
+        button.OnClick.AddCall(panel, "SetActive", false);
+        button.OnClick.AddListener(() => panelWasActive = panel.ActiveSelf);
+
+        scene.ClickAt(120, 120);
+
+        Assert.False(panel.ActiveSelf);
+        Assert.False(panelWasActive);
+    }
+
+    [Fact]
     public void ReleasingAwayFromTheButton_ReleasesWithoutClick()
     {
         using var scene = new UiScene();
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         var clicks = 0;
         var releases = 0;
-        button.Click.Add(() => clicks++);
-        button.Released.Add(() => releases++);
+        button.OnClick.AddListener(() => clicks++);
+        button.OnReleased.AddListener(() => releases++);
 
         scene.PressAt(120, 120);
         scene.MoveTo(500, 500);
@@ -48,7 +65,7 @@ public sealed class PointerTests
         using var scene = new UiScene();
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         scene.PressAt(50, 50);
         scene.MoveTo(120, 120);
@@ -68,8 +85,8 @@ public sealed class PointerTests
         var button = scene.Button(root, "ok", 100, 100, 80, 40);
         button.Interactable = buttonInteractable;
         var journal = 0;
-        button.Pressed.Add(() => journal++);
-        button.Click.Add(() => journal++);
+        button.OnPressed.AddListener(() => journal++);
+        button.OnClick.AddListener(() => journal++);
 
         scene.ClickAt(120, 120);
 
@@ -84,8 +101,8 @@ public sealed class PointerTests
         var high = scene.Button(scene.Canvas("high", order: 10), "high", 0, 0, 200, 200);
         var low = scene.Button(scene.Canvas("low", order: 1), "low", 0, 0, 200, 200);
         var hits = new List<string>();
-        high.Click.Add(() => hits.Add("high"));
-        low.Click.Add(() => hits.Add("low"));
+        high.OnClick.AddListener(() => hits.Add("high"));
+        low.OnClick.AddListener(() => hits.Add("low"));
 
         scene.ClickAt(50, 50);
 
@@ -105,7 +122,7 @@ public sealed class PointerTests
         group.BlocksInput = overlayBlocks;
         group.Alpha = 0f;
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         scene.ClickAt(120, 120);
 
@@ -120,7 +137,7 @@ public sealed class PointerTests
         var button = scene.Button(root, "ok", 100, 100, 80, 40);
         var caption = scene.Box(root, "caption", 100, 100, 80, 40).Add<LabelWidget>();
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         scene.ClickAt(120, 120);
         caption.HitTarget = true;
@@ -136,7 +153,7 @@ public sealed class PointerTests
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         scene.Image(button.Object, "icon", 10, 10, 20, 20);
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         scene.ClickAt(115, 115);
 
@@ -152,8 +169,8 @@ public sealed class PointerTests
         var button = scene.Button(root, "ok", 100, 100, 80, 40);
         var clicks = 0;
         var releases = 0;
-        button.Click.Add(() => clicks++);
-        button.Released.Add(() => releases++);
+        button.OnClick.AddListener(() => clicks++);
+        button.OnReleased.AddListener(() => releases++);
 
         scene.PressAt(120, 120);
         controls.BlocksInput = false;
@@ -173,7 +190,7 @@ public sealed class PointerTests
         using var scene = new UiScene();
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         var clicks = 0;
-        button.Click.Add(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
         scene.Input.LockCursor = true;
 
         scene.ClickAt(120, 120);
@@ -191,11 +208,11 @@ public sealed class PointerTests
         void Lend()
         {
             journal.Add("lent");
-            button.Click.Clear();
-            button.Click.Add(() => journal.Add("second owner"));
+            button.OnClick.RemoveAllListeners();
+            button.OnClick.AddListener(() => journal.Add("second owner"));
         }
-        button.Click.Add(Lend);
-        button.Click.Add(() => journal.Add("still in this click"));
+        button.OnClick.AddListener(Lend);
+        button.OnClick.AddListener(() => journal.Add("still in this click"));
 
         scene.ClickAt(120, 120);
         scene.ClickAt(120, 120);
@@ -209,8 +226,8 @@ public sealed class PointerTests
         using var scene = new UiScene();
         var button = scene.Button(scene.Canvas(), "ok", 100, 100, 80, 40);
         var ran = false;
-        button.Click.Add(() => throw new InvalidOperationException("broken listener"));
-        button.Click.Add(() => ran = true);
+        button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
+        button.OnClick.AddListener(() => ran = true);
 
         scene.ClickAt(120, 120);
 

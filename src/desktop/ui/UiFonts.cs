@@ -1,0 +1,148 @@
+using Keepsake.Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Keepsake.Desktop.Ui;
+
+/// <summary>
+/// The regular and bold faces of the system's sans-serif font, rasterised once at <see cref="BaseSize"/> pixels with
+/// the characters the UI has shown so far. A new character marks the fonts for loading again at the start of the next
+/// paint. Without a usable system font the built-in font stands in (bold drawn twice), and the log says so once.
+/// </summary>
+internal sealed unsafe class UiFonts : IDisposable
+{
+    public const int BaseSize = 48;
+
+    private readonly Log log;
+    private readonly HashSet<int> codepoints = [];
+    private bool located;
+    private string? regularPath;
+    private string? boldPath;
+    private bool stale = true;
+    private bool ownsFonts;
+
+    public UiFonts(Log log)
+    {
+        this.log = log;
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+        for (var c = 160; c < 384; c++)
+        {
+            codepoints.Add(c);
+        }
+        foreach (var c in "–—‘’“”…•€™←↑→↓✓×")
+        {
+            codepoints.Add(c);
+        }
+    }
+
+    public Font Regular { get; private set; }
+
+    public Font Bold { get; private set; }
+
+    /// <summary>There is no bold face: bold text is drawn twice, a little apart.</summary>
+    public bool FakeBold { get; private set; }
+
+    /// <summary>Bumped on every load, so cached layouts know their measurements are old.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Notes the characters of <paramref name="text"/>; any not rasterised yet are loaded at the next <see cref="Refresh"/>.</summary>
+    public void Require(string text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value >= 32 && codepoints.Add(rune.Value))
+            {
+                stale = true;
+            }
+        }
+    }
+
+    /// <summary>Loads the fonts if they are missing characters; call between frames' drawing, never inside a text draw.</summary>
+    public void Refresh()
+    {
+        if (!stale)
+        {
+            return;
+        }
+        stale = false;
+        Unload();
+        if (!located)
+        {
+            located = true;
+            regularPath = FontLocator.Find("sans-serif:style=Regular");
+            boldPath = FontLocator.Find("sans-serif:weight=bold");
+        }
+        var wanted = codepoints.ToArray();
+        if (regularPath is not null && TryLoad(regularPath, wanted, out var regular))
+        {
+            Regular = regular;
+            ownsFonts = true;
+            var bold = regular;
+            FakeBold = boldPath is null || boldPath == regularPath || !TryLoad(boldPath, wanted, out bold);
+            Bold = FakeBold ? regular : bold;
+        }
+        else
+        {
+            UseBuiltIn();
+        }
+        Generation++;
+    }
+
+    /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
+    public float Advance(Font font, int codepoint, float size)
+    {
+        var index = Raylib.GetGlyphIndex(font, codepoint);
+        var glyph = font.Glyphs[index];
+        var advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        return advance * size / font.BaseSize + Spacing(size);
+    }
+
+    /// <summary>Extra space between characters: the built-in font needs some, a real font none.</summary>
+    public float Spacing(float size) => ownsFonts ? 0f : size / 10f;
+
+    public void Dispose() => Unload();
+
+    private bool TryLoad(string path, int[] wanted, out Font font)
+    {
+        font = Raylib.LoadFontEx(path, BaseSize, wanted, wanted.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0)
+        {
+            return false;
+        }
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        font.Texture = texture;
+        return true;
+    }
+
+    private void UseBuiltIn()
+    {
+        if (Generation == 0)
+        {
+            log.Warning(regularPath is null
+                ? "UI: no system font found through fc-match; using the built-in font."
+                : $"UI: the font '{regularPath}' could not be loaded; using the built-in font.");
+        }
+        Regular = Raylib.GetFontDefault();
+        Bold = Regular;
+        FakeBold = true;
+        ownsFonts = false;
+    }
+
+    private void Unload()
+    {
+        if (!ownsFonts)
+        {
+            return;
+        }
+        if (!FakeBold)
+        {
+            Raylib.UnloadFont(Bold);
+        }
+        Raylib.UnloadFont(Regular);
+        ownsFonts = false;
+    }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Diagnostics;
+using Keepsake.Platform.Ui;
+
+namespace Keepsake.Desktop.Ui;
+
+/// <summary>
+/// Draws the engine's canvases over the picture, in their drawing order: images (plain, rounded, bar and radial fills)
+/// and labels in the system font. Call <see cref="Paint"/> inside the window's drawing, after the world and its
+/// effects and before the immediate GUI. Text layouts are kept between frames, so steady frames allocate nothing.
+/// </summary>
+public sealed partial class WidgetPainter : IDisposable
+{
+    private const int PruneEveryPaints = 600;
+
+    private readonly Dictionary<LabelWidget, TextLayout> layouts = [];
+    private readonly List<LabelWidget> forgotten = [];
+    private int paints;
+
+    public WidgetPainter(Log log) => Fonts = new UiFonts(log);
+
+    internal UiFonts Fonts { get; }
+
+    public void Paint(Engine engine)
+    {
+        Fonts.Refresh();
+        engine.Ui.Layout();
+        var screenHeight = engine.Input.ScreenSize.Y;
+        var widgets = engine.Ui.Widgets;
+        for (var i = 0; i < widgets.Count; i++)
+        {
+            var entry = widgets[i];
+            switch (entry.Widget)
+            {
+                case ImageWidget image:
+                    DrawImage(image, entry, screenHeight);
+                    break;
+                case LabelWidget label:
+                    DrawLabel(label, entry, screenHeight);
+                    break;
+            }
+        }
+        if (++paints % PruneEveryPaints == 0)
+        {
+            ForgetDestroyedLabels();
+        }
+    }
+
+    public void Dispose() => Fonts.Dispose();
+
+    private void DrawLabel(LabelWidget label, in WidgetEntry entry, float screenHeight)
+    {
+        if (entry.Color.A <= 0f || string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+        if (!layouts.TryGetValue(label, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(label, layout);
+        }
+        var text = label.Parsed;
+        var rect = entry.Rect;
+        var style = new TextStyle(label.FontSize * entry.Scale, entry.Scale, label.Bold, label.Alignment, label.Wrap, rect.Width, rect.Height);
+        if (layout.Update(Fonts, text, text.Plain, text.Runs, style))
+        {
+            Fonts.Require(text.Plain);
+        }
+        layout.Draw(Fonts, new Vector2(rect.X, screenHeight - rect.YMax), entry.Color);
+    }
+
+    private void ForgetDestroyedLabels()
+    {
+        foreach (var label in layouts.Keys)
+        {
+            if (label.IsDestroyed)
+            {
+                forgotten.Add(label);
+            }
+        }
+        foreach (var label in forgotten)
+        {
+            layouts.Remove(label);
+        }
+        forgotten.Clear();
+    }
+}

@@ -1,0 +1,35 @@
+namespace Keepsake.Platform.Physics;
+
+/// <summary>Two colliders, the older one (by creation order) first, so that a pair reads the same from both sides.</summary>
+internal readonly struct ColliderPair : IEquatable<ColliderPair>
+{
+    public ColliderPair(Collider a, Collider b)
+    {
+        (First, Second) = a.Sequence <= b.Sequence ? (a, b) : (b, a);
+    }
+
+    public Collider First { get; }
+
+    public Collider Second { get; }
+
+    public bool Involves(Collider collider) => ReferenceEquals(First, collider) || ReferenceEquals(Second, collider);
+
+    public bool Equals(ColliderPair other) => ReferenceEquals(First, other.First) && ReferenceEquals(Second, other.Second);
+
+    public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
+
+    // Creation order rather than object identity: hash order, and with it any tie, is the same in every run.
+    public override int GetHashCode() => HashCode.Combine(First.Sequence, Second.Sequence);
+
+    /// <summary>Sorts pairs into creation order, the order in which their moments are delivered.</summary>
+    public sealed class Order : IComparer<ColliderPair>
+    {
+        public static readonly Order Instance = new();
+
+        public int Compare(ColliderPair x, ColliderPair y)
+        {
+            var first = x.First.Sequence.CompareTo(y.First.Sequence);
+            return first != 0 ? first : x.Second.Sequence.CompareTo(y.Second.Sequence);
+        }
+    }
+}

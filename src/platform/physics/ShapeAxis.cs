@@ -1,0 +1,9 @@
+namespace Keepsake.Platform.Physics;
+
+/// <summary>The local axis a capsule's length runs along.</summary>
+public enum ShapeAxis
+{
+    X = 0,
+    Y = 1,
+    Z = 2,
+}

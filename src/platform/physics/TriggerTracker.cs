@@ -1,0 +1,98 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Keepsake.Platform.Physics;
+
+/// <summary>
+/// The trigger pairs of each step, found by querying the world's tree with every trigger shape and testing candidates
+/// exactly. The library would miss static–static, kinematic–static and sleeping pairs, which triggers moved by their
+/// transform meet all the time. A pair missing from a step left; a collider removed from the world is simply missing,
+/// so its pairs leave exactly once, at the next step.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly List<IDynamicTreeProxy> candidates = [];
+    private HashSet<ColliderPair> current = [];
+    private HashSet<ColliderPair> previous = [];
+
+    /// <summary>Pairs that began overlapping this step, in creation order.</summary>
+    public List<ColliderPair> Entered { get; } = [];
+
+    /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
+    public List<ColliderPair> Left { get; } = [];
+
+    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree tree)
+    {
+        (current, previous) = (previous, current);
+        current.Clear();
+        Entered.Clear();
+        Left.Clear();
+        foreach (var trigger in colliders)
+        {
+            if (trigger.BuiltAsTrigger)
+            {
+                FindOverlaps(trigger, owners, tree);
+            }
+        }
+        foreach (var pair in current)
+        {
+            if (!previous.Contains(pair))
+            {
+                Entered.Add(pair);
+            }
+        }
+        foreach (var pair in previous)
+        {
+            if (!current.Contains(pair))
+            {
+                Left.Add(pair);
+            }
+        }
+        Entered.Sort(ColliderPair.Order.Instance);
+        Left.Sort(ColliderPair.Order.Instance);
+    }
+
+    private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree tree)
+    {
+        foreach (var shape in trigger.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            candidates.Clear();
+            tree.Query(candidates, in box);
+            foreach (var proxy in candidates)
+            {
+                if (proxy is not RigidBodyShape other
+                    || ReferenceEquals(other, shape)
+                    || !owners.TryGetValue(other.ShapeId, out var collider)
+                    || ReferenceEquals(collider, trigger)
+                    // Two triggers meet once: the older one finds the pair.
+                    || (collider.BuiltAsTrigger && collider.Sequence < trigger.Sequence)
+                    || SameThing(trigger, collider))
+                {
+                    continue;
+                }
+                var pair = new ColliderPair(trigger, collider);
+                if (!current.Contains(pair) && Overlap(shape, other))
+                {
+                    current.Add(pair);
+                }
+            }
+        }
+    }
+
+    /// <summary>Colliders of one object or one body never trigger each other.</summary>
+    private static bool SameThing(Collider a, Collider b) =>
+        ReferenceEquals(a.Object, b.Object) || (a.ResolvedBody is { } body && ReferenceEquals(body, b.ResolvedBody));
+
+    internal static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        var orientationA = bodyA.Orientation;
+        var orientationB = bodyB.Orientation;
+        var positionA = bodyA.Position;
+        var positionB = bodyB.Position;
+        return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
+    }
+}

@@ -1,0 +1,219 @@
+using Keepsake.Platform.Animation;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Sequences;
+
+/// <summary>
+/// Plays a <see cref="Sequence"/> (its <see cref="SequenceAsset"/>) on the scene: each track acts on the object bound to its stream name. It advances
+/// in scaled time once per frame, in the animation update after every animator, so its poses win. Playing puts the
+/// scene at the start time at once; the frame in which play begins does not advance. Disabling the director
+/// freezes it where it is.
+/// </summary>
+public sealed partial class SequenceDirector : Behaviour, IAnimated
+{
+    /// <summary>Scene data: "asset:sequence/Name".</summary>
+    public Sequence? SequenceAsset;
+
+    /// <summary>Scene data: stream names (and camera names of shots) and the objects they stand for.</summary>
+    public List<SequenceBinding> Bindings = [];
+
+    public EndBehaviour EndBehaviour = EndBehaviour.None;
+
+    /// <summary>Start playing whenever the director is enabled.</summary>
+    public bool PlayOnEnable;
+
+    private TrackRun[] runs = [];
+    private Sequence? playing;
+    private float time;
+    private bool justStarted;
+
+    public DirectorState State { get; private set; }
+
+    /// <summary>Seconds of the sequence; 0 without one.</summary>
+    public float Duration => SequenceAsset?.Duration ?? 0f;
+
+    /// <summary>
+    /// Seconds into the sequence, within 0 and <see cref="Duration"/>. Setting it while playing or paused puts the
+    /// tracks in their state at the new time at once, firing no events on the way; while stopped it is where the
+    /// next play starts. Stopping returns it to 0.
+    /// </summary>
+    public float Time
+    {
+        get => time;
+        set
+        {
+            time = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, Duration);
+            if (State != DirectorState.Stopped)
+            {
+                Evaluate();
+            }
+        }
+    }
+
+    /// <summary>Starts (or resumes) playing. Without a sequence nothing happens.</summary>
+    public void Play()
+    {
+        if (State == DirectorState.Paused)
+        {
+            State = DirectorState.Playing;
+            return;
+        }
+        if (State == DirectorState.Playing || SequenceAsset is null)
+        {
+            return;
+        }
+        playing = SequenceAsset;
+        runs = new TrackRun[playing.Tracks.Count];
+        for (var i = 0; i < runs.Length; i++)
+        {
+            runs[i] = playing.Tracks[i].Start(this);
+        }
+        State = DirectorState.Playing;
+        justStarted = true;
+        time = Math.Clamp(time, 0f, Duration);
+        Evaluate();
+        Fire(time, time, includeFrom: true);
+    }
+
+    /// <summary>Holds at the current time; <see cref="Play"/> resumes.</summary>
+    public void Pause()
+    {
+        if (State == DirectorState.Playing)
+        {
+            State = DirectorState.Paused;
+        }
+    }
+
+    /// <summary>Stops, lets go of every bound object (camera override, activation end states) and returns to time 0.</summary>
+    public void Stop()
+    {
+        if (State == DirectorState.Stopped)
+        {
+            return;
+        }
+        State = DirectorState.Stopped;
+        var released = runs;
+        runs = [];
+        playing = null;
+        time = 0f;
+        foreach (var run in released)
+        {
+            try
+            {
+                run.Release();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(run, e);
+            }
+        }
+    }
+
+    protected internal override void OnEnabled()
+    {
+        Engine.Animation.Register(this, late: true);
+        if (PlayOnEnable)
+        {
+            Play();
+        }
+    }
+
+    protected internal override void OnDisabled() => Engine.Animation.Unregister(this, late: true);
+
+    protected internal override void OnDestroyed()
+    {
+        foreach (var run in runs)
+        {
+            try
+            {
+                run.Abandon();
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(run, e);
+            }
+        }
+        runs = [];
+        playing = null;
+        State = DirectorState.Stopped;
+    }
+
+    void IAnimated.Advance(float deltaTime)
+    {
+        if (State != DirectorState.Playing)
+        {
+            return;
+        }
+        if (!ReferenceEquals(SequenceAsset, playing))
+        {
+            // The sequence was swapped while playing: let go of the old one and start the new one afresh.
+            Stop();
+            Play();
+            return;
+        }
+        if (justStarted)
+        {
+            justStarted = false;
+            return;
+        }
+        var duration = Duration;
+        if (time >= duration && EndBehaviour == EndBehaviour.Hold)
+        {
+            Evaluate();
+            return;
+        }
+        var from = time;
+        time = MathF.Min(time + deltaTime, duration);
+        Evaluate();
+        Fire(from, time, includeFrom: false);
+        if (time >= duration && EndBehaviour == EndBehaviour.None && State == DirectorState.Playing)
+        {
+            Stop();
+        }
+    }
+
+    private void Evaluate()
+    {
+        var playingRuns = runs;
+        foreach (var run in playingRuns)
+        {
+            // A track may stop the director (an event calling Stop): the runs after it were released and stay so.
+            if (!ReferenceEquals(playingRuns, runs))
+            {
+                return;
+            }
+            try
+            {
+                run.Evaluate(time);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(run, e);
+            }
+        }
+    }
+
+    private void Fire(float from, float to, bool includeFrom)
+    {
+        var playingRuns = runs;
+        foreach (var run in playingRuns)
+        {
+            if (!ReferenceEquals(playingRuns, runs))
+            {
+                return;
+            }
+            try
+            {
+                run.Fire(from, to, includeFrom);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Report(run, e);
+            }
+        }
+    }
+
+    /// <summary>A failing track is logged; the other tracks and the next frames still play.</summary>
+    private void Report(TrackRun run, Exception e) =>
+        Engine.Log.Error($"{Object.Path}: {playing ?? SequenceAsset} failed in {run.GetType().Name}: {e.GetType().Name}: {e.Message}");
+}

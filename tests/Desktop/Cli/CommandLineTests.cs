@@ -1,0 +1,57 @@
+namespace Keepsake.Desktop.Tests.Cli;
+
+/// <summary>The executable's command line, run in-process; one class so console redirection never overlaps.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "keepsake-cli", Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir))
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+    }
+
+    private static (int Code, string Out, string Error) Run(params string[] args)
+    {
+        var output = new StringWriter();
+        var error = new StringWriter();
+        var (oldOut, oldError) = (Console.Out, Console.Error);
+        Console.SetOut(output);
+        Console.SetError(error);
+        try
+        {
+            return (DesktopApp.Run(args), output.ToString(), error.ToString());
+        }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldError);
+        }
+    }
+
+    [Fact]
+    public void A_headless_run_of_a_scene_exits_zero_with_a_one_line_summary_and_writes_its_log()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "120", "--scene", "Test", "--seed", "3", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        var summary = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains("ran 120 frames of 'Test'", summary);
+        Assert.Contains("seed 3", summary);
+        Assert.True(File.Exists(Path.Combine(dataDir, "keepsake.log")));
+    }
+
+    [Theory]
+    [InlineData("there is no scene named 'Nowhere'", "--headless", "--frames", "5", "--scene", "Nowhere")]
+    [InlineData("Unknown option '--fly'", "--fly")]
+    [InlineData("--frames takes a whole number", "--headless", "--frames", "many")]
+    [InlineData("--frames needs a value", "--headless", "--frames")]
+    [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    public void Mistakes_print_a_clear_message_and_exit_non_zero(string message, params string[] args)
+    {
+        var (code, _, error) = Run([.. args, "--data-dir", dataDir]);
+        Assert.NotEqual(0, code);
+        Assert.Contains(message, error);
+    }
+}

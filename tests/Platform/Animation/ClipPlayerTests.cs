@@ -1,0 +1,35 @@
+using Keepsake.Platform.Animation;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Tests.Animation;
+
+public sealed class ClipPlayerTests
+{
+    [Fact]
+    public void ClipPlayer_LoopsItsClip_AndFreezesThePoseWhileDisabled()
+    {
+        using var engine = new Engine();
+        var root = Rig.Character();
+        var player = root.Add<ClipPlayer>();
+        player.Clip = Rig.Slide("wiggle", 1f, 0f, 4f);
+        engine.Run(1 + 10); // 1.25 passes, although the clip itself does not loop
+        var body = Rig.Part(root, "Body");
+        Assert.Equal(1f, body.LocalPosition.X, 4);
+        player.Enabled = false;
+        engine.Run(3);
+        Assert.Equal(1f, body.LocalPosition.X, 4);
+        player.Enabled = true;
+        engine.Run(1);
+        Assert.Equal(1.5f, body.LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void ClipPlayer_WithoutAClip_DoesNothing()
+    {
+        using var engine = new Engine();
+        var root = Rig.Character();
+        root.Add<ClipPlayer>();
+        engine.Run(3);
+        Assert.Equal(0f, Rig.Part(root, "Body").LocalPosition.X);
+    }
+}

@@ -1,0 +1,228 @@
+using System.Numerics;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Physics;
+
+namespace Keepsake.Platform.Tests.Physics;
+
+public sealed class QueryTests
+{
+    private const int CreatureLayer = 9;
+    private const int PlayerLayer = 8;
+
+    [Fact]
+    public void OverlapSphere_ReturnsEachColliderOnce_InCreationOrder()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var far = PhysicsScene.Sphere("Far", new Vector3(1.5f, 0f, 0f));
+        var near = PhysicsScene.Box("Near", Vector3.Zero, Vector3.One);
+        var rocks = new SceneObject("Rocks");
+        var mesh = rocks.Add<MeshCollider>();
+        mesh.Vertices = [new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1), new(1, 0, 1)];
+        mesh.Indices = [0, 1, 2, 2, 1, 3];
+        PhysicsScene.Sphere("Outside", new Vector3(10f, 0f, 0f));
+
+        var found = engine.Physics.OverlapSphere(Vector3.Zero, 1.2f, LayerMask.Everything);
+
+        Assert.Equal([far.Get<Collider>()!, near.Get<Collider>()!, mesh], found);
+    }
+
+    public static TheoryData<TriggerChoice, bool, string[]> TriggerChoices() => new()
+    {
+        { TriggerChoice.Include, false, ["Eel", "EelVolume"] },
+        { TriggerChoice.Ignore, true, ["Eel"] },
+        { TriggerChoice.WorldSetting, true, ["Eel", "EelVolume"] },
+        { TriggerChoice.WorldSetting, false, ["Eel"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TriggerChoices))]
+    public void Overlap_FiltersByLayerMaskAndTriggerChoice(TriggerChoice choice, bool worldHitsTriggers, string[] expected)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        engine.Physics.QueriesHitTriggers = worldHitsTriggers;
+        PhysicsScene.Sphere("Eel", Vector3.Zero, layer: CreatureLayer);
+        PhysicsScene.Sphere("EelVolume", Vector3.Zero, radius: 1f, trigger: true, layer: CreatureLayer);
+        PhysicsScene.Sphere("Diver", Vector3.Zero, layer: PlayerLayer);
+        var mask = LayerMask.Of(CreatureLayer);
+
+        var spheres = new List<Collider>();
+        engine.Physics.OverlapSphere(Vector3.Zero, 0.5f, spheres, mask, choice);
+        var boxes = engine.Physics.OverlapBox(Vector3.Zero, new Vector3(0.5f), Quaternion.Identity, mask, choice);
+
+        Assert.Equal(expected, spheres.Select(c => c.Name));
+        Assert.Equal(expected, boxes.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void OverlapBox_IsOriented()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        // A point-like target on the diagonal: inside a 1 × 1 × 4 box turned 45° about Y, outside the unturned one.
+        PhysicsScene.Sphere("Target", new Vector3(1.2f, 0f, 1.2f), radius: 0.05f);
+        var halfExtents = new Vector3(0.5f, 0.5f, 2f);
+        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+
+        Assert.Empty(engine.Physics.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity, LayerMask.Everything));
+        Assert.Single(engine.Physics.OverlapBox(Vector3.Zero, halfExtents, turned, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void Overlap_SkipsDisabledColliders_AndSeesNewOnesAtOnce()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var a = PhysicsScene.Sphere("A", Vector3.Zero);
+        var results = new List<Collider>();
+        Assert.Equal(1, engine.Physics.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.Everything));
+        a.Get<Collider>()!.Enabled = false;
+        Assert.Equal(0, engine.Physics.OverlapSphere(Vector3.Zero, 1f, results, LayerMask.Everything));
+        Assert.Empty(results);
+    }
+
+    [Fact]
+    public void StaticCollider_MovedByTransform_IsFoundAtItsNewPlace_AfterTheNextStepOrASync()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var rock = PhysicsScene.Sphere("Rock", Vector3.Zero);
+        engine.RunSteps(1);
+        rock.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, LayerMask.Everything));
+        engine.Physics.SyncTransforms();
+        Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, LayerMask.Everything));
+        rock.Transform.Position = new Vector3(-5f, 0f, 0f);
+        engine.RunSteps(1);
+        Assert.Single(engine.Physics.OverlapSphere(new Vector3(-5f, 0f, 0f), 0.1f, LayerMask.Everything));
+    }
+
+    [Fact]
+    public void RayCast_HitsTheNearestCollider_WithPointNormalAndDistance()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var wall = PhysicsScene.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f));
+        PhysicsScene.Box("Behind", new Vector3(0f, 0f, 8f), new Vector3(4f, 4f, 1f));
+
+        Assert.True(engine.Physics.RayCast(new Vector3(0.5f, 1f, 0f), Vector3.UnitZ * 3f, 100f, LayerMask.Everything, out var hit));
+
+        Assert.Same(wall.Get<Collider>(), hit.Collider);
+        AssertNear(new Vector3(0.5f, 1f, 4.5f), hit.Point);
+        AssertNear(-Vector3.UnitZ, hit.Normal);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
+    public void RayCast_StopsAtMaxDistance_IgnoresItsStartShape_AndRespectsMaskAndTriggers()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Sphere("Self", Vector3.Zero, radius: 1f, layer: PlayerLayer);
+        PhysicsScene.Box("Fog", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 1f), trigger: true, layer: CreatureLayer);
+        PhysicsScene.Box("Rock", new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 1f), layer: CreatureLayer);
+        var physics = engine.Physics;
+
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything, out var hit, TriggerChoice.Include));
+        Assert.Equal("Fog", hit.Collider.Name);
+        Assert.True(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Everything, out hit, TriggerChoice.Ignore));
+        Assert.Equal("Rock", hit.Collider.Name);
+        Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 5f, LayerMask.Everything, out _, TriggerChoice.Ignore));
+        Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Of(PlayerLayer), out _));
+        Assert.False(physics.RayCast(Vector3.Zero, Vector3.Zero, 100f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void SphereCast_ReportsWhereTheSphereTouches_AndHowFarItsCentreTravelled()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Floor();
+        var target = PhysicsScene.Sphere("Ball", new Vector3(0f, 0.5f, 10f));
+
+        Assert.True(engine.Physics.SphereCast(new Vector3(0f, 0.5f, 0f), 0.5f, Vector3.UnitZ, 50f, LayerMask.Everything, out var hit));
+
+        Assert.Same(target.Get<Collider>(), hit.Collider);
+        Assert.Equal(9f, hit.Distance, 2);
+        AssertNear(new Vector3(0f, 0.5f, 9.5f), hit.Point, 0.05f);
+        AssertNear(-Vector3.UnitZ, hit.Normal, 0.05f);
+    }
+
+    [Fact]
+    public void HeightField_RaysDownFindTheSurfaceThatHeightAtDescribes()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var ground = new SceneObject("SeaFloor");
+        ground.Transform.Position = new Vector3(-4f, -2f, -4f);
+        var field = ground.Add<HeightFieldCollider>();
+        field.Columns = 5;
+        field.Rows = 4;
+        field.CellSize = 2f;
+        field.Heights = [0, 1, 2, 1, 0, 1, 3, 0.5f, 2, 1, 0, 2, 1, 0, 4, 2, 2, 1, 3, 0];
+        var random = new Random(7);
+        for (var i = 0; i < 40; i++)
+        {
+            var local = new Vector2(random.NextSingle() * 8f, random.NextSingle() * 6f);
+            var origin = new Vector3(local.X - 4f, 20f, local.Y - 4f);
+            Assert.True(engine.Physics.RayCast(origin, -Vector3.UnitY, 100f, LayerMask.Everything, out var hit));
+            Assert.Equal(field.HeightAt(local.X, local.Y) - 2f, hit.Point.Y, 3);
+            Assert.True(hit.Normal.Y > 0f);
+        }
+        // From below the ground lets rays through, as a sea floor seen from under it should.
+        Assert.False(engine.Physics.RayCast(new Vector3(0f, -20f, 0f), Vector3.UnitY, 100f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void HeightField_BuildMeshMatchesItsHeights()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var field = new SceneObject("Ground").Add<HeightFieldCollider>();
+        field.Columns = 3;
+        field.Rows = 2;
+        field.CellSize = 0.5f;
+        field.Heights = [0, 1, 2, 3, 4, 5];
+        field.Center = new Vector3(1f, 0f, 0f);
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        field.BuildMesh(vertices, indices);
+        Assert.Equal(6, vertices.Count);
+        Assert.Equal(new Vector3(2f, 5f, 0.5f), vertices[5]);
+        Assert.Equal(12, indices.Count);
+        for (var t = 0; t < indices.Count; t += 3)
+        {
+            var (a, b, c) = (vertices[indices[t]], vertices[indices[t + 1]], vertices[indices[t + 2]]);
+            Assert.True(Vector3.Cross(b - a, c - a).Y > 0f);
+        }
+        Assert.Equal(2.5f, field.HeightAt(1.5f, 0.25f), 4);
+    }
+
+    [Fact]
+    public void HeightField_WithTooFewHeights_LogsWhatIsWrong_AndCollidesWithNothing()
+    {
+        var capture = new Keepsake.Platform.Diagnostics.CaptureLogSink();
+        using var engine = new Engine(new EngineOptions { LogSinks = [capture] });
+        var field = new SceneObject("Level/SeaFloor").Add<HeightFieldCollider>();
+        field.Columns = 4;
+        field.Rows = 4;
+        field.Heights = new float[15];
+        engine.RunSteps(1);
+        Assert.Contains(capture.Lines, line => line.Contains("Level/SeaFloor") && line.Contains("16 heights") && line.Contains("15"));
+        Assert.False(engine.Physics.RayCast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+    }
+
+    [Fact]
+    public void ScaledObject_ScalesItsShape()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var parent = new SceneObject("Giant");
+        parent.Transform.LocalScale = new Vector3(2f);
+        var ball = PhysicsScene.Sphere("Head", new Vector3(0f, 0f, 0f), radius: 0.5f);
+        ball.Transform.SetParent(parent.Transform, keepWorldPose: false);
+        ball.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        var capsule = PhysicsScene.Sphere("Unused", new Vector3(50f, 0f, 0f)).Add<CapsuleCollider>();
+        capsule.Direction = ShapeAxis.X;
+
+        Assert.True(engine.Physics.RayCast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, 20f, LayerMask.Everything, out var hit));
+        // Radius 0.5 × the largest scale (2 × 3).
+        Assert.Equal(7f, hit.Distance, 3);
+        // A capsule of length 2 along X reaches 1 unit either side of its centre.
+        Assert.True(engine.Physics.RayCast(new Vector3(40f, 0f, 0f), Vector3.UnitX, 20f, LayerMask.Everything, out hit));
+        Assert.Equal(9f, hit.Distance, 2);
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-3f) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+}

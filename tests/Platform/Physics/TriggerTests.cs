@@ -1,0 +1,258 @@
+using System.Numerics;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Physics;
+
+namespace Keepsake.Platform.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    public enum Mover
+    {
+        StaticMovedByTransform,
+        KinematicMovedByMovePosition,
+        KinematicMovedByVelocity,
+        DynamicWithVelocity,
+    }
+
+    /// <summary>A 2-unit trigger zone at the origin and a small mover 3 units to its left, heading right at 5 units/s.</summary>
+    private static (SceneObject Zone, SceneObject Mover) ZoneAndMover(Mover kind)
+    {
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var mover = PhysicsScene.Sphere("Mover", new Vector3(-3f, 0f, 0f), radius: 0.25f);
+        switch (kind)
+        {
+            case Mover.StaticMovedByTransform:
+                mover.Add<TransformMover>().Speed = new Vector3(5f, 0f, 0f);
+                break;
+            case Mover.KinematicMovedByMovePosition:
+                mover.AddBody(kinematic: true);
+                mover.Add<KinematicStepper>().Speed = new Vector3(5f, 0f, 0f);
+                break;
+            case Mover.KinematicMovedByVelocity:
+                mover.AddBody(kinematic: true).Velocity = new Vector3(5f, 0f, 0f);
+                break;
+            case Mover.DynamicWithVelocity:
+                mover.AddBody(gravity: false).Velocity = new Vector3(5f, 0f, 0f);
+                break;
+        }
+        return (zone, mover);
+    }
+
+    [Theory]
+    [InlineData(Mover.StaticMovedByTransform)]
+    [InlineData(Mover.KinematicMovedByMovePosition)]
+    [InlineData(Mover.KinematicMovedByVelocity)]
+    [InlineData(Mover.DynamicWithVelocity)]
+    public void Trigger_EnteredThenLeftOnce_OnBothSides_ForEveryKindOfMover(Mover kind)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var (zone, mover) = ZoneAndMover(kind);
+        var zoneLog = zone.Log();
+        var moverLog = mover.Log();
+
+        // From x = -3 at 5 units/s: it touches the zone (edge -1, radius 0.25) after 0.35 s and is clear of it after 0.85 s.
+        engine.RunSteps(30);
+        Assert.Equal(["entered Mover"], zoneLog.Entries);
+        Assert.Equal(["entered Zone"], moverLog.Entries);
+
+        engine.RunSteps(60);
+        Assert.Equal(["entered Mover", "left Mover"], zoneLog.Entries);
+        Assert.Equal(["entered Zone", "left Zone"], moverLog.Entries);
+    }
+
+    [Fact]
+    public void Trigger_EnteredInTheStepTheShapesFirstOverlap()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var (zone, _) = ZoneAndMover(Mover.DynamicWithVelocity);
+        var log = zone.Log();
+        // The gap of 1.75 units closes in 0.35 s = 17.5 steps: still apart after 17, overlapping after 18.
+        engine.RunSteps(17);
+        Assert.Empty(log.Entries);
+        engine.RunSteps(1);
+        Assert.Equal(["entered Mover"], log.Entries);
+    }
+
+    public enum Removal
+    {
+        DisableMoverCollider,
+        DeactivateMoverObject,
+        DestroyMoverObject,
+        DisableZoneCollider,
+        DestroyZoneObject,
+    }
+
+    [Theory]
+    [InlineData(Removal.DisableMoverCollider, true, true)]
+    [InlineData(Removal.DeactivateMoverObject, true, false)]
+    [InlineData(Removal.DestroyMoverObject, true, false)]
+    [InlineData(Removal.DisableZoneCollider, true, true)]
+    [InlineData(Removal.DestroyZoneObject, false, true)]
+    public void Trigger_LeftExactlyOnce_WhenASideIsDisabledOrDestroyed(Removal removal, bool zoneHearsLeft, bool moverHearsLeft)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var mover = PhysicsScene.Sphere("Mover", Vector3.Zero, radius: 0.25f);
+        var zoneLog = zone.Log();
+        var moverLog = mover.Log();
+        engine.RunSteps(2);
+        Assert.Equal(["entered Mover"], zoneLog.Entries);
+
+        switch (removal)
+        {
+            case Removal.DisableMoverCollider: mover.Get<Collider>()!.Enabled = false; break;
+            case Removal.DeactivateMoverObject: mover.SetActive(false); break;
+            case Removal.DestroyMoverObject: mover.Destroy(); break;
+            case Removal.DisableZoneCollider: zone.Get<Collider>()!.Enabled = false; break;
+            case Removal.DestroyZoneObject: zone.Destroy(); break;
+        }
+        engine.RunSteps(10);
+
+        Assert.Equal(zoneHearsLeft ? ["entered Mover", "left Mover"] : ["entered Mover"], zoneLog.Entries);
+        Assert.Equal(moverHearsLeft ? ["entered Zone", "left Zone"] : ["entered Zone"], moverLog.Entries);
+    }
+
+    [Fact]
+    public void Trigger_LeftCarriesTheDestroyedCollider_WhichReportsItselfDestroyed()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var catcher = zone.Add<LeftCatcher>();
+        var mover = PhysicsScene.Sphere("Mover", Vector3.Zero, radius: 0.25f);
+        engine.RunSteps(2);
+        mover.Destroy();
+        engine.RunSteps(2);
+        Assert.NotNull(catcher.Left);
+        Assert.True(catcher.Left!.IsDestroyed);
+        Assert.Equal("Mover", catcher.Left.Object.Name);
+    }
+
+    [Fact]
+    public void Trigger_ReenabledInside_EntersAgain()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var mover = PhysicsScene.Sphere("Mover", Vector3.Zero, radius: 0.25f);
+        var log = zone.Log();
+        engine.RunSteps(2);
+        mover.SetActive(false);
+        engine.RunSteps(2);
+        mover.SetActive(true);
+        engine.RunSteps(2);
+        Assert.Equal(["entered Mover", "left Mover", "entered Mover"], log.Entries);
+    }
+
+    [Fact]
+    public void Trigger_SleepingBodyInsideStaticTrigger_DoesNotLeave()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Floor();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), trigger: true);
+        var ball = PhysicsScene.Sphere("Ball", new Vector3(0f, 0.5f, 0f));
+        var body = ball.AddBody();
+        var log = zone.Log();
+        engine.RunSteps(250);
+        Assert.True(body.IsSleeping);
+        Assert.Equal(["entered Ball"], log.Entries);
+    }
+
+    [Fact]
+    public void Trigger_TwoTriggersWithoutBodies_MeetOnceWhenOneIsMovedByTransform()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var water = PhysicsScene.Box("Water", Vector3.Zero, new Vector3(10f, 2f, 10f), trigger: true);
+        var camera = PhysicsScene.Sphere("Camera", new Vector3(0f, 3f, 0f), radius: 0.2f, trigger: true);
+        var waterLog = water.Log();
+        var cameraLog = camera.Log();
+        engine.RunSteps(2);
+        camera.Transform.Position = new Vector3(0f, 0.5f, 0f);
+        engine.RunSteps(2);
+        camera.Transform.Position = new Vector3(0f, 3f, 0f);
+        engine.RunSteps(2);
+        Assert.Equal(["entered Camera", "left Camera"], waterLog.Entries);
+        Assert.Equal(["entered Water", "left Water"], cameraLog.Entries);
+    }
+
+    [Fact]
+    public void Trigger_OnChildOfBody_ReachesTheChildAndTheBodysObject()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var creature = new SceneObject("Creature");
+        creature.Transform.Position = new Vector3(5f, 0f, 0f);
+        creature.AddBody(gravity: false);
+        var fin = PhysicsScene.Sphere("Fin", Vector3.Zero, radius: 0.3f);
+        fin.Transform.SetParent(creature.Transform, keepWorldPose: false);
+        var creatureLog = creature.Log();
+        var finLog = fin.Log();
+        engine.RunSteps(1);
+        creature.Transform.Position = Vector3.Zero;
+        engine.RunSteps(2);
+        Assert.Equal(["entered Zone"], finLog.Entries);
+        Assert.Equal(["entered Zone"], creatureLog.Entries);
+        Assert.Same(creature.Get<Body>(), fin.Get<Collider>()!.AttachedBody);
+    }
+
+    [Fact]
+    public void Trigger_CollidersOfOneObjectOrOneBody_NeverTriggerEachOther()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var diver = PhysicsScene.Sphere("Diver", Vector3.Zero);
+        diver.AddBody(gravity: false);
+        diver.Add<BoxCollider>().IsTrigger = true;
+        var sensor = PhysicsScene.Sphere("Sensor", Vector3.Zero, trigger: true);
+        sensor.Transform.SetParent(diver.Transform, keepWorldPose: false);
+        var rock = PhysicsScene.Box("Rock", new Vector3(10f, 0f, 0f), new Vector3(1f));
+        rock.Add<SphereCollider>().IsTrigger = true;
+        var diverLog = diver.Log();
+        var rockLog = rock.Log();
+        engine.RunSteps(3);
+        Assert.Empty(diverLog.Entries);
+        Assert.Empty(rockLog.Entries);
+    }
+
+    [Fact]
+    public void Trigger_MomentsOfOneStep_ArriveInCreationOrder_ExitsBeforeEntries()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var log = zone.Log();
+        var leaver = PhysicsScene.Sphere("Leaver", Vector3.Zero, radius: 0.25f);
+        var second = PhysicsScene.Sphere("Second", new Vector3(9f, 0f, 0f), radius: 0.25f);
+        var first = PhysicsScene.Sphere("First", new Vector3(8f, 0f, 0f), radius: 0.25f);
+        engine.RunSteps(1);
+        first.Name = "Older";
+        second.Name = "Younger";
+        // Moved in the opposite order to their creation.
+        first.Transform.Position = new Vector3(0.5f, 0f, 0f);
+        second.Transform.Position = new Vector3(-0.5f, 0f, 0f);
+        leaver.Transform.Position = new Vector3(9f, 0f, 0f);
+        engine.RunSteps(1);
+        Assert.Equal(["entered Leaver", "left Leaver", "entered Younger", "entered Older"], log.Entries);
+    }
+
+    private sealed class TransformMover : Behaviour
+    {
+        public Vector3 Speed;
+
+        protected internal override void OnPhysicsStep() => Transform.Position += Speed * Clock.DeltaTime;
+    }
+
+    private sealed class KinematicStepper : Behaviour
+    {
+        public Vector3 Speed;
+
+        protected internal override void OnPhysicsStep()
+        {
+            var body = Get<Body>()!;
+            body.MovePosition(Transform.Position + Speed * Clock.DeltaTime);
+        }
+    }
+
+    private sealed class LeftCatcher : Behaviour
+    {
+        public Collider? Left;
+
+        protected internal override void OnTriggerLeft(Collider other) => Left = other;
+    }
+}
