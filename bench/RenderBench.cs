@@ -6,7 +6,7 @@ using Keepsake.Desktop.Rendering;
 using Keepsake.Desktop.Showcase;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
-using Keepsake.Platform.Scenes;
+using Keepsake.Game;
 
 namespace Keepsake.Bench;
 
@@ -81,8 +81,8 @@ internal static class RenderBench
     private static Measured RunEngine(int fish)
     {
         using var engine = new Engine();
-        engine.Scenes.AddSource(new CodeSceneSource().Add("bench", b => ShowcaseScene.Build(b, fish, LargeVolume)));
-        engine.Scenes.Load("bench");
+        GameSetup.Configure(engine);
+        ShowcaseScene.Load(engine, fish, LargeVolume);
         var meterObject = new SceneObject("meter");
         meterObject.SurviveLoads();
         var meter = meterObject.Add<FrameMeter>();

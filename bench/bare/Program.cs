@@ -3,7 +3,7 @@ using System.Numerics;
 using Keepsake.Bench.Bare;
 using Keepsake.Desktop.Showcase;
 using Keepsake.Platform.Core;
-using Keepsake.Platform.Scenes;
+using Keepsake.Game;
 
 // Usage: Keepsake.BareRender FISH SIZE_X SIZE_Y SIZE_Z WARM_UP FRAMES — prints the frames per second.
 // The showcase is built and run headless for the warm-up so the fish stand where the engine's would; then raylib
@@ -18,8 +18,8 @@ var volume = new Vector3(n[1], n[2], n[3]);
 BareScene scene;
 using (var engine = new Engine(new EngineOptions { WaitForLoads = true }))
 {
-    engine.Scenes.AddSource(new CodeSceneSource().Add("bare", b => ShowcaseScene.Build(b, (int)n[0], volume)));
-    engine.Scenes.Load("bare");
+    GameSetup.Configure(engine);
+    ShowcaseScene.Load(engine, (int)n[0], volume);
     engine.RunFrames((int)n[4]);
     scene = BareScene.Capture(engine);
 }
