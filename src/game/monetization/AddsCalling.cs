@@ -15,6 +15,16 @@ public static class AddsCalling
         }
     }
 
+    /// <summary>Asks for a rewarded video; nobody waits for it or learns whether it was watched.</summary>
+    public static void Show_Rewarded_Ads()
+    {
+        var engine = Engine.Current;
+        if (engine.Settings.GetInt("AmazonAds") == 0)
+        {
+            engine.Log.Info("Rewarded video requested");
+        }
+    }
+
     /// <summary>Opens the game's rating page.</summary>
     public static void Show_Rating()
     {
