@@ -1,6 +1,8 @@
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Game;
 
@@ -19,8 +21,12 @@ public static class GameSetup
     public static ComponentTypeRegistry ComponentTypes() => new(GameAssembly.Assembly);
 
     /// <summary>Asset kinds the game's content uses, for a host or a validator that builds its own engine.</summary>
-    public static void AddAssetKinds(Engine engine) =>
+    public static void AddAssetKinds(Engine engine)
+    {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+        SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
+        GameSounds.Register(engine.Assets);
+    }
 
     public static void Configure(Engine engine)
     {

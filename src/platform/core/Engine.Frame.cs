@@ -6,10 +6,10 @@ namespace Keepsake.Platform.Core;
 public sealed partial class Engine
 {
     /// <summary>
-    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: input; scene loads; physics
-    /// steps (physics-step moment, world step, trigger and collision moments, physics-step waits); first frames;
-    /// frame moment; routines; animators; IK; late-frame moment; cameras; drawing; end-of-frame waits and
-    /// destruction.
+    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: input (devices, then the
+    /// pointer on widgets, then named axes); scene loads; physics steps (physics-step moment, world step, trigger and
+    /// collision moments, physics-step waits); first frames; frame moment; routines; animators; IK; late-frame
+    /// moment; cameras; drawing; the sound device's upkeep; end-of-frame waits and destruction.
     /// </summary>
     public void RunFrame(double realSeconds)
     {
