@@ -96,6 +96,21 @@ public sealed class DiverModelTests
     }
 
     [Fact]
+    public void The_aim_ik_points_the_gun_at_the_aim_point_and_the_head_looks_at_it()
+    {
+        using var level = new DiverLevel().Start();
+        level.AddEnemy(new Vector3(2f, 1f, 4f));
+
+        level.Player.Aim().Seconds(1);
+
+        var aim = level.Model.Object.Get<AimSolver>()!;
+        Assert.True(aim.AimError() < 1f, $"the gun is {aim.AimError()}° off");
+        var head = level.Model.Parts!.Head;
+        var toTarget = Vector3.Normalize(level.AimPoint.Position - head.Position);
+        Assert.True(Vector3.Dot(toTarget, head.Forward) > 0.999f, $"the face is {MathF.Acos(Vector3.Dot(toTarget, head.Forward)) * Maths.Rad2Deg}° off");
+    }
+
+    [Fact]
     public void Firing_in_the_pose_kicks_the_held_gun_back()
     {
         using var level = new DiverLevel().Start();

@@ -1,3 +1,6 @@
+using Keepsake.Game.Combat;
+using Keepsake.Platform.Core;
+
 namespace Keepsake.Game.Tests.Diver;
 
 /// <summary>The dodge: its animator state owns "Dodging", its clip fires the impulse, and root motion lets the body fly meanwhile.</summary>
@@ -79,5 +82,16 @@ public sealed class DodgeTests
         Assert.True(level.Controller.shootPose);
         Assert.True(level.Controller.IsDodging);
         Assert.True(level.Body.Velocity.Y > 9.9f, $"velocity {level.Body.Velocity}");
+    }
+
+    [Fact]
+    public void A_dodge_pulses_the_radial_blur()
+    {
+        using var level = new DiverLevel().Start();
+        var blur = new SceneObject("Blur").Add<RadialBlur>();
+
+        level.Player.Dodge().Seconds(0.5);
+
+        Assert.Equal(0.5f, blur.blurAMount);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keepsake.Game.Combat;
 using Keepsake.Game.Diver;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ik;
@@ -210,31 +209,5 @@ public sealed class LockOnTests
         Assert.Equal(expected.X + 5f, centre.X, 1);
         Assert.Equal(expected.Y - 3f, centre.Y, 1);
         Assert.True(centre.X > 640f && centre.Y > 360f, $"a point up and to the right shows up and to the right, at {centre}");
-    }
-
-    [Fact]
-    public void The_aim_ik_points_the_gun_at_the_aim_point_and_the_head_looks_at_it()
-    {
-        using var level = new DiverLevel().Start();
-        level.AddEnemy(new Vector3(2f, 1f, 4f));
-
-        level.Player.Aim().Seconds(1);
-
-        var aim = level.Model.Object.Get<AimSolver>()!;
-        Assert.True(aim.AimError() < 1f, $"the gun is {aim.AimError()}° off");
-        var head = level.Model.Parts!.Head;
-        var toTarget = Vector3.Normalize(level.AimPoint.Position - head.Position);
-        Assert.True(Vector3.Dot(toTarget, head.Forward) > 0.999f, $"the face is {MathF.Acos(Vector3.Dot(toTarget, head.Forward)) * Maths.Rad2Deg}° off");
-    }
-
-    [Fact]
-    public void A_dodge_pulses_the_radial_blur()
-    {
-        using var level = new DiverLevel().Start();
-        var blur = new SceneObject("Blur").Add<RadialBlur>();
-
-        level.Player.Dodge().Seconds(0.5);
-
-        Assert.Equal(0.5f, blur.blurAMount);
     }
 }
