@@ -69,7 +69,7 @@ internal static class AnimationBench
             .AddParameter("Forward", ParameterKind.Float)
             .AddParameter("Turn", ParameterKind.Float)
             .AddParameter("Turning", ParameterKind.Bool);
-        var swim = graph.AddState("Swim", new BlendTree("Turn", "Forward")
+        var swim = graph.AddState("Swim", new MotionBlend("Turn", "Forward")
             .Add(Clip("idle", 0.2f, 0f), new Vector2(0f, 0f))
             .Add(Clip("ahead", 1f, 0f), new Vector2(0f, 1f))
             .Add(Clip("left", 0.6f, -40f), new Vector2(-1f, 0.5f))

@@ -5,6 +5,8 @@ var rows = new List<(string Measurement, double Value, string Unit)>();
 rows.AddRange(EngineBench.Run());
 rows.AddRange(SaveBench.Run());
 rows.AddRange(AnimationBench.Run());
+rows.AddRange(PhysicsBench.Run());
+rows.AddRange(RenderBench.Run());
 
 Console.WriteLine($"{"measurement",-52} {"value",12}  unit");
 Console.WriteLine(new string('-', 76));

@@ -88,7 +88,7 @@ internal static class SliceBench
         diver.Add<SwimInputController>();
         diver.Add<SwimCharacterController>();
         var body = diver.Add<Body>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.FrozenRotation = Axes.All;
         diver.Add<CapsuleCollider>().Radius = 0.4f;
         var health = diver.Add<PlayerHealth>();
@@ -123,7 +123,7 @@ internal static class SliceBench
         var capsule = root.Add<CapsuleCollider>();
         capsule.Radius = 0.22f;
         capsule.Height = 2.6f;
-        capsule.Direction = ShapeAxis.Z;
+        capsule.Axis = ShapeAxis.Z;
         capsule.Center = new Vector3(0f, 0f, -1.05f);
         var graph = new StateGraph("eel").AddParameter(EnemyAI.AttackTrigger, ParameterKind.Trigger);
         graph.AddState("Swim").To("Attack", new Condition(EnemyAI.AttackTrigger, ConditionKind.IsTrue)).OverSeconds(0.05f);

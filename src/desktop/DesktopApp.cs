@@ -45,7 +45,6 @@ internal static class DesktopApp
             WaitForLoads = options.Headless,
         });
         GameSetup.Configure(engine);
-        Showcase.ShowcaseScene.Register(engine);
         return engine;
     }
 

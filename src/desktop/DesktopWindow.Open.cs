@@ -32,16 +32,8 @@ internal static partial class DesktopWindow
         {
             flags |= ConfigFlags.VSyncHint;
         }
-        if (options.Multisample && TryOpen(flags | ConfigFlags.Msaa4xHint, options))
-        {
-            return true;
-        }
         // A driver without multisampling refuses the window outright; the plain window still works.
-        if (!TryOpen(flags, options))
-        {
-            return false;
-        }
-        return true;
+        return (options.Multisample && TryOpen(flags | ConfigFlags.Msaa4xHint, options)) || TryOpen(flags, options);
     }
 
     private static bool TryOpen(ConfigFlags flags, WindowOptions options)

@@ -30,6 +30,7 @@ internal static partial class DesktopWindow
             return NoDisplayExitCode;
         }
         var input = DeviceInput.Attach(engine);
+        MonitorScreen.Update(engine);
         engine.Audio.Attach(RaylibAudioDevice.Open());
         try
         {
@@ -56,8 +57,12 @@ internal static partial class DesktopWindow
     {
         var appliedFrameRate = int.MinValue;
         var frames = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
+            if (Raylib.IsWindowResized())
+            {
+                MonitorScreen.Update(engine);
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
                 Raylib.ToggleBorderlessWindowed();

@@ -1,8 +1,10 @@
 using Keepsake.Game.Combat;
 using Keepsake.Game.Creatures;
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Game;
 
@@ -26,6 +28,8 @@ public static class GameSetup
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
         CreatureArt.Register(engine.Assets);
         SpearArt.Register(engine.Assets);
+        SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
+        GameSounds.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)

@@ -49,7 +49,7 @@ internal ref struct LineBreaker
     public void Finish()
     {
         EndLine(glyphs.Count);
-        var shift = (style.Height - penY) * Vertical(style.Alignment);
+        var shift = (style.Height - penY) * Vertical(style.Placement);
         for (var i = 0; i < glyphs.Count; i++)
         {
             glyphs[i] = glyphs[i] with { Y = glyphs[i].Y + shift };
@@ -73,7 +73,7 @@ internal ref struct LineBreaker
         {
             tallest = style.FontSize;
         }
-        var shiftX = (style.Width - width) * Horizontal(style.Alignment);
+        var shiftX = (style.Width - width) * Horizontal(style.Placement);
         for (var i = lineStart; i < end; i++)
         {
             var glyph = glyphs[i];
@@ -91,17 +91,17 @@ internal ref struct LineBreaker
         lastSpace = -1;
     }
 
-    private static float Horizontal(TextAlignment alignment) => alignment switch
+    private static float Horizontal(TextPlacement placement) => placement switch
     {
-        TextAlignment.Top or TextAlignment.Center or TextAlignment.Bottom => 0.5f,
-        TextAlignment.TopRight or TextAlignment.Right or TextAlignment.BottomRight => 1f,
+        TextPlacement.Top or TextPlacement.Center or TextPlacement.Bottom => 0.5f,
+        TextPlacement.TopRight or TextPlacement.Right or TextPlacement.BottomRight => 1f,
         _ => 0f,
     };
 
-    private static float Vertical(TextAlignment alignment) => alignment switch
+    private static float Vertical(TextPlacement placement) => placement switch
     {
-        TextAlignment.Left or TextAlignment.Center or TextAlignment.Right => 0.5f,
-        TextAlignment.BottomLeft or TextAlignment.Bottom or TextAlignment.BottomRight => 1f,
+        TextPlacement.Left or TextPlacement.Center or TextPlacement.Right => 0.5f,
+        TextPlacement.BottomLeft or TextPlacement.Bottom or TextPlacement.BottomRight => 1f,
         _ => 0f,
     };
 }

@@ -62,7 +62,7 @@ public sealed partial class WidgetPainter : IDisposable
         }
         var text = label.Parsed;
         var rect = entry.Rect;
-        var style = new TextStyle(label.FontSize * entry.Scale, entry.Scale, label.Bold, label.Alignment, label.Wrap, rect.Width, rect.Height);
+        var style = new TextStyle(label.FontSize * entry.Scale, entry.Scale, label.Bold, label.Placement, label.Wrap, rect.Width, rect.Height);
         if (layout.Update(Fonts, text, text.Plain, text.Runs, style))
         {
             Fonts.Require(text.Plain);

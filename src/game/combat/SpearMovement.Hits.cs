@@ -77,7 +77,7 @@ public sealed partial class SpearMovement
         Player?.AtEase(false);
         if (m_Rigidbody is not null)
         {
-            m_Rigidbody.IsKinematic = true;
+            m_Rigidbody.Kinematic = true;
         }
         var boss = target!.Object;
         boss.Get<Animator>()?.CrossFade(BossHitState, 0.1f);

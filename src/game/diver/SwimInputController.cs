@@ -1,10 +1,58 @@
+using System.Numerics;
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Input;
 
 namespace Keepsake.Game.Diver;
 
-/// <summary>Turns the player's input into the diver's movement commands; <see cref="CanControl"/> is the master switch.</summary>
+/// <summary>
+/// Turns the touch-input layer into exactly one movement command per frame for the character controller on the same
+/// object. <see cref="CanControl"/> is the diver's master switch: while it is off the diver comes to rest and nothing
+/// the player presses is read, so nothing pressed then is remembered for later.
+/// </summary>
 public sealed class SwimInputController : Behaviour
 {
     /// <summary>False: the diver's input is ignored (it comes to rest, stops turning with the camera).</summary>
     public bool CanControl = true;
+
+    private SwimCharacterController? m_Character;
+    private Vector3 m_Move;
+    private bool m_Dodge;
+    private bool m_Shoot;
+
+    /// <summary>Shows the target-lock tutorial panel when <paramref name="status"/> is false, hides it when true; for scene events.</summary>
+    public void SendBoolForTutorial(bool status) => UIManager.Instance?.TargetLockTutorial(!status);
+
+    protected override void OnFirstFrame() => m_Character = Get<SwimCharacterController>();
+
+    protected override void OnFrame() => InputHandler();
+
+    private void InputHandler()
+    {
+        if (!m_Character.IsAlive())
+        {
+            return;
+        }
+        if (!CanControl)
+        {
+            m_Character.Move(Vector3.Zero, dodge: false, RotationOff: true, shoot: false);
+            return;
+        }
+        var touch = Engine.Input.Touch;
+        var h = touch.GetAxisRaw("Horizontal");
+        var v = touch.GetAxisRaw("Vertical");
+        // The diver's own axes, not the camera's: the controller turns this back into (sideways h, forward v).
+        m_Move = v * Transform.Forward + h * Transform.Right;
+        if (touch.GetKeyDown(Key.E))
+        {
+            m_Dodge = true;
+        }
+        m_Shoot = touch.GetKey(Key.T);
+        if (touch.GetMouseButton(0))
+        {
+            m_Character.ShootFire();
+        }
+        m_Character.Move(m_Move, m_Dodge, RotationOff: false, m_Shoot);
+        m_Dodge = false;
+    }
 }

@@ -95,7 +95,7 @@ public static class CustomMethodes
     /// the transform's own position, has no heading: the caller keeps the current rotation instead of snapping to a
     /// meaningless one.
     /// </summary>
-    private static Quaternion? HeadingTowards(Vector3 target, Transform t)
+    public static Quaternion? HeadingTowards(Vector3 target, Transform t)
     {
         var direction = target - t.Position;
         if (direction.X * direction.X + direction.Z * direction.Z < 1e-12f)

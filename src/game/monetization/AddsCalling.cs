@@ -15,6 +15,16 @@ public static class AddsCalling
         }
     }
 
+    /// <summary>Asks for a rewarded video; nobody waits for it or learns whether it was watched.</summary>
+    public static void Show_Rewarded_Ads()
+    {
+        var engine = Engine.Current;
+        if (engine.Settings.GetInt("AmazonAds") == 0)
+        {
+            engine.Log.Info("Rewarded video requested");
+        }
+    }
+
     /// <summary>Opens the game's rating page.</summary>
     public static void Show_Rating()
     {
@@ -22,4 +32,7 @@ public static class AddsCalling
         engine.Log.Info("Rating page requested");
         GoogleAnalytics.instance?.LogScreen("RU");
     }
+
+    /// <summary>Opens the more-games page.</summary>
+    public static void More_Games() => Engine.Current.Log.Info("More games page requested");
 }

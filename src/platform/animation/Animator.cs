@@ -112,7 +112,7 @@ public sealed partial class Animator : Behaviour, IAnimated
             {
                 try
                 {
-                    made.Add(definition.Create());
+                    made.Add(definition.Create(Engine));
                 }
                 catch (Exception e) when (e is not OutOfMemoryException)
                 {

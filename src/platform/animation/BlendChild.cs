@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Keepsake.Platform.Animation;
 
-/// <summary>One motion of a <see cref="BlendTree"/> and the parameter values at which it plays alone.</summary>
+/// <summary>One motion of a <see cref="MotionBlend"/> and the parameter values at which it plays alone.</summary>
 public sealed class BlendChild
 {
     public Motion? Motion;

@@ -106,7 +106,7 @@ internal sealed class GraphLayout
         {
             throw Problem(Graph, $"{state} has speed {state.Speed}; a state's speed is a finite value of 0 or more");
         }
-        if (state.Motion is BlendTree tree && tree.Problem(KindOf) is { } problem)
+        if (state.Motion is MotionBlend tree && tree.Problem(KindOf) is { } problem)
         {
             throw Problem(Graph, $"{state}: {problem}");
         }

@@ -1,6 +1,6 @@
 namespace Keepsake.Platform.Animation;
 
-/// <summary>What a state plays: a <see cref="MotionClip"/> or a <see cref="BlendTree"/> of motions.</summary>
+/// <summary>What a state plays: a <see cref="MotionClip"/> or a <see cref="MotionBlend"/> of motions.</summary>
 public abstract class Motion
 {
     internal abstract bool LoopsByDefault { get; }

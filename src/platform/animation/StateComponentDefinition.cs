@@ -1,3 +1,5 @@
+using Keepsake.Platform.Core;
+
 namespace Keepsake.Platform.Animation;
 
 /// <summary>
@@ -6,9 +8,14 @@ namespace Keepsake.Platform.Animation;
 /// </summary>
 public sealed class StateComponentDefinition
 {
-    private readonly Func<StateComponent> create;
+    private readonly Func<Engine, StateComponent> create;
 
-    public StateComponentDefinition(string typeName, Func<StateComponent> create)
+    public StateComponentDefinition(string typeName, Func<StateComponent> create) : this(typeName, _ => create())
+    {
+    }
+
+    /// <summary>A definition whose instances are made with the engine of the animator at hand (for assets in their data).</summary>
+    public StateComponentDefinition(string typeName, Func<Engine, StateComponent> create)
     {
         TypeName = typeName;
         this.create = create;
@@ -25,5 +32,5 @@ public sealed class StateComponentDefinition
             return component;
         });
 
-    internal StateComponent Create() => create();
+    internal StateComponent Create(Engine engine) => create(engine);
 }

@@ -152,8 +152,8 @@ public static partial class StateGraphJson
             throw Fail($"{where}.blend", "a blend tree blends over one parameter or a list of two");
         }
         var tree = twoDimensional
-            ? new BlendTree(String(blend[0], $"{where}.blend[0]"), String(blend[1], $"{where}.blend[1]"))
-            : new BlendTree(String(blend, $"{where}.blend"));
+            ? new MotionBlend(String(blend[0], $"{where}.blend[0]"), String(blend[1], $"{where}.blend[1]"))
+            : new MotionBlend(String(blend, $"{where}.blend"));
         var i = 0;
         var children = e.TryGetProperty("children", out var c) ? c : throw Fail(where, "'children' is missing");
         foreach (var child in Array(children, $"{where}.children").EnumerateArray())
@@ -180,15 +180,13 @@ public static partial class StateGraphJson
         {
             throw Fail($"{where}.type", $"{type.Name} has no constructor without parameters");
         }
-        var data = e.Clone();
-        StateComponent Make()
+        var data = ComponentData.Read(type, e, where);
+        StateComponent Make(Core.Engine engine)
         {
             var component = (StateComponent)Activator.CreateInstance(type)!;
-            DataFields.Apply(component, data, where, "type");
+            data.ApplyTo(component, engine);
             return component;
         }
-        // Made once here so that a wrong field is a load error rather than a failure in the middle of play.
-        Make();
         return new StateComponentDefinition(type.Name, Make);
     }
 }

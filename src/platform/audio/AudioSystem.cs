@@ -14,6 +14,7 @@ public sealed class AudioSystem : IDisposable
     private IAudioDevice? device;
     private bool silenceReported;
     private float listenerVolume = 1f;
+    private int attachments;
 
     internal AudioSystem(Engine engine) => this.engine = engine;
 
@@ -37,6 +38,8 @@ public sealed class AudioSystem : IDisposable
         device?.Dispose();
         device = null;
         loaded.Clear();
+        // Voices of the old device must not stop or change voices of the new one that happen to share a number.
+        attachments++;
         if (!newDevice.IsReady)
         {
             newDevice.Dispose();
@@ -59,27 +62,29 @@ public sealed class AudioSystem : IDisposable
     internal SoundVoice Start(SoundClip clip, float volume, bool loop)
     {
         var endsAt = loop && clip.Length > 0f ? double.PositiveInfinity : Now + clip.Length;
-        return new SoundVoice(StartOnDevice(clip, volume, loop), endsAt);
+        return new SoundVoice(attachments, StartOnDevice(clip, volume, loop), endsAt);
     }
 
     internal void Stop(SoundVoice voice)
     {
-        if (device is not null && voice.DeviceVoice >= 0)
+        if (IsOnDevice(voice))
         {
-            device.Stop(voice.DeviceVoice);
+            device!.Stop(voice.DeviceVoice);
         }
     }
 
     internal void SetVolume(SoundVoice voice, float volume)
     {
-        if (device is not null && voice.DeviceVoice >= 0)
+        if (IsOnDevice(voice))
         {
-            device.SetVolume(voice.DeviceVoice, volume);
+            device!.SetVolume(voice.DeviceVoice, volume);
         }
     }
 
     /// <summary>Once a frame, after drawing.</summary>
     internal void Update() => device?.Update();
+
+    private bool IsOnDevice(SoundVoice voice) => device is not null && voice.DeviceVoice >= 0 && voice.Device == attachments;
 
     private int StartOnDevice(SoundClip clip, float volume, bool loop)
     {

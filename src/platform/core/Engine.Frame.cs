@@ -6,10 +6,10 @@ namespace Keepsake.Platform.Core;
 public sealed partial class Engine
 {
     /// <summary>
-    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: input; scene loads; physics
-    /// steps (physics-step moment, world step, trigger and collision moments, physics-step waits); first frames;
-    /// frame moment; routines; animators; IK; late-frame moment; cameras; drawing; end-of-frame waits and
-    /// destruction.
+    /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: input (devices, then the
+    /// pointer on widgets, then named axes); scene loads; physics steps (physics-step moment, world step, trigger and
+    /// collision moments, physics-step waits); first frames; frame moment; routines; animators; IK; late-frame
+    /// moment; cameras; drawing; the sound device's upkeep; end-of-frame waits and destruction.
     /// </summary>
     public void RunFrame(double realSeconds)
     {
@@ -88,7 +88,9 @@ public sealed partial class Engine
     {
         var frameDelta = Clock.DeltaTime;
         var steps = 0;
-        while (Clock.PhysicsAccumulator >= Clock.PhysicsStep - 1e-9)
+        // The step is a float (0.002f is a hair above 0.002) summed against a double: a tolerance relative to the
+        // step keeps 50 frames of 0.02 s at 50 steps instead of 49.
+        while (Clock.PhysicsAccumulator >= Clock.PhysicsStep * (1.0 - 1e-5))
         {
             if (steps == Options.MaxPhysicsStepsPerFrame)
             {

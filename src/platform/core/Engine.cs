@@ -9,6 +9,7 @@ using Keepsake.Platform.Physics;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Routines;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Services;
 using Keepsake.Platform.Storage;
 using Keepsake.Platform.Ui;
 
@@ -70,6 +71,7 @@ public sealed partial class Engine : IDisposable
         Ik = new IkSystem();
         Cameras = new CameraSystem();
         Rendering = new RenderWorld(this);
+        Browser = new UrlOpener(Log);
     }
 
     /// <summary>The engine current on this thread; throws when there is none.</summary>
@@ -124,6 +126,18 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Draws frames; null in headless runs.</summary>
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>The monitor the window is on; the host fills it, headless runs keep the defaults.</summary>
+    public ScreenInfo Screen { get; } = new();
+
+    /// <summary>Opens http and https addresses in the system browser; replaceable so tests can watch what would open.</summary>
+    public UrlOpener Browser { get; set; }
+
+    /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Managers held by the <see cref="SceneInstance{T}"/> convention, by type.</summary>
     internal Dictionary<Type, Component> Instances { get; } = [];

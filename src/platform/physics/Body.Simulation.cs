@@ -18,14 +18,6 @@ public sealed partial class Body
     private Quaternion targetRotation = Quaternion.Identity;
     private bool moveRequested;
     private bool turnRequested;
-    private bool settingsApplied;
-    private bool appliedKinematic;
-    private bool appliedGravity;
-    private Axes appliedFrozenPosition;
-    private Axes appliedFrozenRotation;
-    private bool appliedContinuous;
-    private float appliedMass;
-    private (float Linear, float Angular, float Step) appliedDrag = (-1f, -1f, -1f);
 
     internal RigidBody? Rigid { get; private set; }
 
@@ -71,49 +63,6 @@ public sealed partial class Body
         moveRequested = turnRequested = false;
     }
 
-    /// <summary>Pushes changed scene data into the rigid body; cheap when nothing changed.</summary>
-    internal void ApplySettings()
-    {
-        if (Rigid is not { } rigid)
-        {
-            return;
-        }
-        if (!settingsApplied || IsKinematic != appliedKinematic)
-        {
-            rigid.MotionType = IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
-            if (IsKinematic && settingsApplied)
-            {
-                // A body made kinematic holds still until something moves it, rather than coasting on.
-                rigid.Velocity = JVector.Zero;
-                rigid.AngularVelocity = JVector.Zero;
-            }
-            appliedKinematic = IsKinematic;
-        }
-        if (!settingsApplied || UseGravity != appliedGravity)
-        {
-            rigid.AffectedByGravity = UseGravity;
-            appliedGravity = UseGravity;
-        }
-        if (!settingsApplied || FrozenPosition != appliedFrozenPosition || FrozenRotation != appliedFrozenRotation)
-        {
-            rigid.AllowedMotion = AllowedMotion(FrozenPosition, FrozenRotation);
-            appliedFrozenPosition = FrozenPosition;
-            appliedFrozenRotation = FrozenRotation;
-        }
-        if (!settingsApplied || ContinuousCollision != appliedContinuous)
-        {
-            rigid.EnableCcd = ContinuousCollision;
-            appliedContinuous = ContinuousCollision;
-        }
-        if (!settingsApplied || MassDirty || Mass != appliedMass)
-        {
-            rigid.SetMassInertia(EffectiveMass);
-            appliedMass = Mass;
-            MassDirty = false;
-        }
-        settingsApplied = true;
-    }
-
     /// <summary>Before a world step: settings, drag for this step length, teleports by transform, kinematic moves, forces.</summary>
     internal void BeginStep(float dt)
     {
@@ -124,8 +73,8 @@ public sealed partial class Body
         ApplySettings();
         ApplyDrag(rigid, dt);
         TakeTransform(rigid);
-        GuardedStart = ContinuousCollision && !IsKinematic ? rigid.Position : null;
-        if (IsKinematic)
+        GuardedStart = ContinuousCollision && !Kinematic ? rigid.Position : null;
+        if (Kinematic)
         {
             StartKinematicMove(rigid, dt);
         }
@@ -201,20 +150,6 @@ public sealed partial class Body
         }
     }
 
-    private void ApplyDrag(RigidBody rigid, float dt)
-    {
-        if (appliedDrag == (LinearDrag, AngularDrag, dt))
-        {
-            return;
-        }
-        rigid.Damping = (StepLoss(LinearDrag, dt), StepLoss(AngularDrag, dt));
-        appliedDrag = (LinearDrag, AngularDrag, dt);
-    }
-
-    /// <summary>The share of velocity lost in one step so that the loss per second matches <paramref name="perSecond"/>.</summary>
-    private static float StepLoss(float perSecond, float dt) =>
-        perSecond <= 0f ? 0f : Math.Clamp(perSecond * dt / (1f + perSecond * dt), 0f, 1f);
-
     /// <summary>The world angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in <paramref name="dt"/>.</summary>
     private static Vector3 TurnRate(Quaternion from, Quaternion to, float dt)
     {
@@ -231,17 +166,5 @@ public sealed partial class Body
         }
         var angle = 2f * MathF.Atan2(sinHalf, delta.W);
         return axis / sinHalf * (angle / dt);
-    }
-
-    private static MotionAxes AllowedMotion(Axes frozenPosition, Axes frozenRotation)
-    {
-        var allowed = MotionAxes.All;
-        if ((frozenPosition & Axes.X) != 0) allowed &= ~MotionAxes.LinearX;
-        if ((frozenPosition & Axes.Y) != 0) allowed &= ~MotionAxes.LinearY;
-        if ((frozenPosition & Axes.Z) != 0) allowed &= ~MotionAxes.LinearZ;
-        if ((frozenRotation & Axes.X) != 0) allowed &= ~MotionAxes.AngularX;
-        if ((frozenRotation & Axes.Y) != 0) allowed &= ~MotionAxes.AngularY;
-        if ((frozenRotation & Axes.Z) != 0) allowed &= ~MotionAxes.AngularZ;
-        return allowed;
     }
 }

@@ -9,16 +9,17 @@ namespace Keepsake.Platform.Physics;
 /// physics step; a kinematic body moves only by its velocity, <see cref="MovePosition"/>, <see cref="MoveRotation"/> or
 /// its transform, pushes dynamic bodies and is not pushed. Moving the transform of any body teleports it (keeping its
 /// velocity). Scene data are the public fields; changes made at run time take effect at the next physics step, or at
-/// once when a velocity or force is applied.
+/// once when a velocity or force is applied. Disabling the body takes it out of the world; its colliders are then
+/// static until it is enabled again.
 /// </summary>
 public sealed partial class Body : Behaviour
 {
     /// <summary>Mass in kilograms; the colliders' shapes set how it spreads for rotation.</summary>
     public float Mass = 1f;
 
-    public bool IsKinematic;
+    public bool Kinematic;
 
-    public bool UseGravity = true;
+    public bool AffectedByGravity = true;
 
     /// <summary>World axes the body does not move along.</summary>
     public Axes FrozenPosition;
@@ -66,9 +67,9 @@ public sealed partial class Body : Behaviour
     }
 
     /// <summary>True while the body rests and the world does not simulate it; any push or teleport wakes it.</summary>
-    public bool IsSleeping => Rigid is { IsActive: false };
+    public bool IsAsleep => Rigid is { IsActive: false };
 
-    public void WakeUp() => Rigid?.SetActivationState(true);
+    public void Wake() => Rigid?.SetActivationState(true);
 
     /// <summary>
     /// Adds a force, acceleration, impulse or velocity change (world space) to a dynamic body; a kinematic body, or
@@ -81,7 +82,7 @@ public sealed partial class Body : Behaviour
             return;
         }
         ApplySettings();
-        if (IsKinematic)
+        if (Kinematic)
         {
             return;
         }
@@ -111,7 +112,7 @@ public sealed partial class Body : Behaviour
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!IsKinematic || Rigid is null)
+        if (!Kinematic || Rigid is null)
         {
             Transform.Position = position;
             return;
@@ -123,7 +124,7 @@ public sealed partial class Body : Behaviour
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> over the next physics step; a dynamic body is turned at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!IsKinematic || Rigid is null)
+        if (!Kinematic || Rigid is null)
         {
             Transform.Rotation = rotation;
             return;

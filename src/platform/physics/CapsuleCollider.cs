@@ -3,7 +3,7 @@ using Jitter2.Collision.Shapes;
 
 namespace Keepsake.Platform.Physics;
 
-/// <summary>A capsule: a cylinder with half-sphere caps, its length along <see cref="Direction"/>.</summary>
+/// <summary>A capsule: a cylinder with half-sphere caps, its length along <see cref="Axis"/>.</summary>
 public sealed class CapsuleCollider : Collider
 {
     /// <summary>Radius of the cylinder and the caps.</summary>
@@ -12,16 +12,16 @@ public sealed class CapsuleCollider : Collider
     /// <summary>Full length from cap tip to cap tip; never less than the diameter.</summary>
     public float Height = 2f;
 
-    public ShapeAxis Direction = ShapeAxis.Y;
+    public ShapeAxis Axis = ShapeAxis.Y;
 
     private float appliedRadius;
     private float appliedHeight;
-    private ShapeAxis appliedDirection;
+    private ShapeAxis appliedAxis;
 
     internal override void CreateShapes(in ShapePlacement placement, List<RigidBodyShape> into)
     {
         var scale = placement.AbsoluteScale;
-        var (along, across) = Direction switch
+        var (along, across) = Axis switch
         {
             ShapeAxis.X => (scale.X, MathF.Max(scale.Y, scale.Z)),
             ShapeAxis.Z => (scale.Z, MathF.Max(scale.X, scale.Y)),
@@ -29,7 +29,7 @@ public sealed class CapsuleCollider : Collider
         };
         var radius = ShapePlacement.AtLeastMinimum(MathF.Abs(Radius) * across);
         var length = MathF.Max(0f, MathF.Abs(Height) * along - 2f * radius);
-        into.Add(placement.Place(new CapsuleShape(radius, ShapePlacement.AtLeastMinimum(length)), Center, TurnFromY(Direction)));
+        into.Add(placement.Place(new CapsuleShape(radius, ShapePlacement.AtLeastMinimum(length)), Center, TurnFromY(Axis)));
     }
 
     /// <summary>The library's capsule runs along Y; these turns lay it along the other axes.</summary>
@@ -41,12 +41,12 @@ public sealed class CapsuleCollider : Collider
     };
 
     private protected override bool ShapeDataChanged() =>
-        Radius != appliedRadius || Height != appliedHeight || Direction != appliedDirection;
+        Radius != appliedRadius || Height != appliedHeight || Axis != appliedAxis;
 
     private protected override void RememberShapeData()
     {
         appliedRadius = Radius;
         appliedHeight = Height;
-        appliedDirection = Direction;
+        appliedAxis = Axis;
     }
 }

@@ -24,7 +24,7 @@ public abstract class Collider : Behaviour
     private Vector3 appliedCenter;
 
     /// <summary>The running body this collider belongs to; null for a static collider or one out of the world.</summary>
-    public Body? AttachedBody
+    public Body? OwningBody
     {
         get
         {

@@ -21,15 +21,10 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
     // Creation order rather than object identity: hash order, and with it any tie, is the same in every run.
     public override int GetHashCode() => HashCode.Combine(First.Sequence, Second.Sequence);
 
-    /// <summary>Sorts pairs into creation order, the order in which their moments are delivered.</summary>
-    public sealed class Order : IComparer<ColliderPair>
+    /// <summary>Creation order of pairs, the order in which their moments are delivered.</summary>
+    public static int CompareByCreation(ColliderPair x, ColliderPair y)
     {
-        public static readonly Order Instance = new();
-
-        public int Compare(ColliderPair x, ColliderPair y)
-        {
-            var first = x.First.Sequence.CompareTo(y.First.Sequence);
-            return first != 0 ? first : x.Second.Sequence.CompareTo(y.Second.Sequence);
-        }
+        var first = x.First.Sequence.CompareTo(y.First.Sequence);
+        return first != 0 ? first : x.Second.Sequence.CompareTo(y.Second.Sequence);
     }
 }

@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Keepsake.Platform.Physics;
 
-/// <summary>The first contact of two solid colliders, as seen from the receiving side.</summary>
-public sealed class Collision
+/// <summary>The first contact of two solid colliders, as seen from the receiving side. A value: keeping one costs nothing and it never changes.</summary>
+public readonly struct Collision
 {
     internal Collision(Collider other, Vector3 point, Vector3 normal)
     {
         Other = other;
-        OtherBody = other.AttachedBody;
+        OtherBody = other.OwningBody;
         Point = point;
         Normal = normal;
     }

@@ -61,7 +61,7 @@ internal sealed class ContactTracker
             }
         }
         raised.Clear();
-        Began.Sort(static (a, b) => ColliderPair.Order.Instance.Compare(a.Pair, b.Pair));
+        Began.Sort(static (a, b) => ColliderPair.CompareByCreation(a.Pair, b.Pair));
     }
 
     /// <summary>

@@ -6,10 +6,10 @@ public sealed partial class PhysicsWorld
 {
     private static readonly Action<Behaviour> TriggerEnteredCall = static b => b.OnTriggerEntered(b.Engine.Physics.deliveredCollider!);
     private static readonly Action<Behaviour> TriggerLeftCall = static b => b.OnTriggerLeft(b.Engine.Physics.deliveredCollider!);
-    private static readonly Action<Behaviour> CollidedCall = static b => b.OnCollided(b.Engine.Physics.deliveredCollision!);
+    private static readonly Action<Behaviour> CollidedCall = static b => b.OnCollided(b.Engine.Physics.deliveredCollision);
 
     private Collider? deliveredCollider;
-    private Collision? deliveredCollision;
+    private Collision deliveredCollision;
 
     /// <summary>
     /// Delivers this step's moments, each to both sides: trigger exits first (so a collider moving from one zone into
@@ -35,7 +35,7 @@ public sealed partial class PhysicsWorld
             DeliverToSide(second, CollidedCall);
         }
         deliveredCollider = null;
-        deliveredCollision = null;
+        deliveredCollision = default;
     }
 
     private void DeliverTrigger(ColliderPair pair, Action<Behaviour> call)

@@ -138,7 +138,7 @@ public sealed partial class PhysicsWorld
                 results.Add(collider);
             }
         }
-        results.Sort(CreationOrder.Instance);
+        results.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         return results.Count;
     }
 
@@ -164,7 +164,7 @@ public sealed partial class PhysicsWorld
         {
             TriggerChoice.Include => true,
             TriggerChoice.Ignore => false,
-            _ => QueriesHitTriggers,
+            _ => TriggersInQueries,
         };
     }
 

@@ -40,7 +40,7 @@ public sealed partial class PhysicsWorld
     /// Pushes transforms moved since the last physics step, and colliders enabled since, into the world now, so that
     /// queries see them before the next step.
     /// </summary>
-    public void SyncTransforms()
+    public void PushMovedTransforms()
     {
         if (world is null || disposed)
         {

@@ -9,7 +9,7 @@ namespace Keepsake.Platform.Physics;
 /// <summary>
 /// The engine's physics world (<c>engine.Physics</c>): bodies and colliders, stepped once per physics step of the
 /// engine's clock, then trigger and collision moments; and the queries. Everything runs on the engine's thread. Queries
-/// see the colliders enabled so far and the poses of the last physics step (or of <see cref="SyncTransforms"/>).
+/// see the colliders enabled so far and the poses of the last physics step (or of <see cref="PushMovedTransforms"/>).
 /// Solving is deterministic, so a replay of the same inputs gives the same motion.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     /// <summary>Whether queries asked with <see cref="TriggerChoice.WorldSetting"/> report triggers. True unless set.</summary>
-    public bool QueriesHitTriggers { get; set; } = true;
+    public bool TriggersInQueries { get; set; } = true;
 
     /// <summary>Steps on the library's worker threads. Results stay repeatable; off unless set.</summary>
     public bool MultiThreaded { get; set; }
@@ -104,7 +104,8 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Body body)
     {
-        if (body.Rigid is null || world is null)
+        // After disposal the library's world is gone, and everything that was in it with it.
+        if (body.Rigid is null || world is null || disposed)
         {
             return;
         }
@@ -139,7 +140,7 @@ public sealed partial class PhysicsWorld : IDisposable
 
     internal void Unregister(Collider collider)
     {
-        if (!collider.InWorld)
+        if (!collider.InWorld || disposed)
         {
             return;
         }

@@ -49,8 +49,9 @@ internal sealed class TriggerTracker
                 Left.Add(pair);
             }
         }
-        Entered.Sort(ColliderPair.Order.Instance);
-        Left.Sort(ColliderPair.Order.Instance);
+        // A lambda, not the method group: the compiler caches a static lambda's delegate, and sorting must not allocate.
+        Entered.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
+        Left.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
     }
 
     private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree tree)

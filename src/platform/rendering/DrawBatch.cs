@@ -37,4 +37,13 @@ public sealed class DrawBatch
     }
 
     internal void Reset() => Count = 0;
+
+    /// <summary>Makes room for <paramref name="capacity"/> copies at once, so a crowd never grows its batch mid-play.</summary>
+    internal void EnsureCapacity(int capacity)
+    {
+        if (poses.Length < capacity)
+        {
+            Array.Resize(ref poses, capacity);
+        }
+    }
 }

@@ -33,7 +33,10 @@ public static class RenderAssets
         _ => null,
     };
 
-    /// <summary>"lit", "unlit", "radial-blur", "tint", each optionally followed by a colour: "lit#c08040".</summary>
+    /// <summary>
+    /// "lit", "unlit", "radial-blur", "tint", each optionally followed by a colour ("lit#c08040"); "sand" is lit with
+    /// the sand texture.
+    /// </summary>
     public static Material? MakeMaterial(string name)
     {
         var hash = name.IndexOf('#', StringComparison.Ordinal);
@@ -49,6 +52,7 @@ public static class RenderAssets
             "unlit" => StandardMaterials.Unlit(color),
             "radial-blur" => StandardMaterials.RadialBlur(),
             "tint" => StandardMaterials.Tint(color),
+            "sand" => new Material(ShaderNames.Lit, hash < 0 ? new Color(0.78f, 0.7f, 0.52f) : color) { Texture = TextureBuilder.Sand() },
             _ => null,
         };
         if (made is not null)

@@ -101,6 +101,9 @@ public sealed class RenderQueue
         {
             far = crowd.FarBatch = BatchFor(farMesh, material);
         }
+        // Room for every copy in both batches up front: a crowd's batches then never grow as the view moves.
+        near.EnsureCapacity(near.Count + poses.Length);
+        far.EnsureCapacity(far.Count + poses.Length);
         var limit = MathF.Min(camera.CullDistanceFor(layer), fogLimit);
         var bounds = crowd.Mesh.Bounds;
         var lodSquared = crowd.LodDistance * crowd.LodDistance;

@@ -76,6 +76,20 @@ public sealed class SceneManager
         return scene;
     }
 
+    /// <summary>
+    /// Makes a loaded scene the active one: objects created from then on, and the render settings in force, are its.
+    /// False (and nothing changes) for a scene that is not loaded.
+    /// </summary>
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!loaded.Contains(scene))
+        {
+            return false;
+        }
+        ActiveScene = scene;
+        return true;
+    }
+
     /// <summary>Unloads a loaded scene now: its objects are destroyed.</summary>
     public void Unload(Scene scene)
     {

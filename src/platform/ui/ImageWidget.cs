@@ -13,10 +13,10 @@ public sealed class ImageWidget : Widget
 
     public FillMethod Fill = FillMethod.None;
 
-    public FillOrigin FillOrigin = FillOrigin.Left;
+    public FillStart FillStart = FillStart.Left;
 
     /// <summary>Radial fills sweep clockwise from the origin side, else anticlockwise.</summary>
-    public bool FillClockwise = true;
+    public bool SweepClockwise = true;
 
     [SceneData]
     private float fillAmount = 1f;
@@ -34,10 +34,10 @@ public sealed class ImageWidget : Widget
         var amount = FillAmount;
         return Fill switch
         {
-            FillMethod.Horizontal when FillOrigin == FillOrigin.Right =>
+            FillMethod.Horizontal when FillStart == FillStart.Right =>
                 rect with { X = rect.XMax - rect.Width * amount, Width = rect.Width * amount },
             FillMethod.Horizontal => rect with { Width = rect.Width * amount },
-            FillMethod.Vertical when FillOrigin == FillOrigin.Top =>
+            FillMethod.Vertical when FillStart == FillStart.Top =>
                 rect with { Y = rect.YMax - rect.Height * amount, Height = rect.Height * amount },
             FillMethod.Vertical => rect with { Height = rect.Height * amount },
             _ => rect,
@@ -50,15 +50,15 @@ public sealed class ImageWidget : Widget
     /// </summary>
     public (float StartDegrees, float SweepDegrees) RadialSweep()
     {
-        var start = FillOrigin switch
+        var start = FillStart switch
         {
-            FillOrigin.Right => 0f,
-            FillOrigin.Top => 90f,
-            FillOrigin.Left => 180f,
+            FillStart.Right => 0f,
+            FillStart.Top => 90f,
+            FillStart.Left => 180f,
             _ => 270f,
         };
         var sweep = 360f * FillAmount;
-        return (start, FillClockwise ? -sweep : sweep);
+        return (start, SweepClockwise ? -sweep : sweep);
     }
 
     private static float Clamp01(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -13,7 +13,7 @@ public sealed class LabelWidget : Widget
 
     public float FontSize = 24f;
 
-    public TextAlignment Alignment = TextAlignment.TopLeft;
+    public TextPlacement Placement = TextPlacement.TopLeft;
 
     /// <summary>The whole label in bold (tags can make parts bold as well).</summary>
     public bool Bold;

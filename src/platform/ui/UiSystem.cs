@@ -99,7 +99,7 @@ public sealed partial class UiSystem
     }
 
     private static bool Before(Canvas a, Canvas b) =>
-        a.SortingOrder < b.SortingOrder || (a.SortingOrder == b.SortingOrder && a.Order < b.Order);
+        a.DrawOrder < b.DrawOrder || (a.DrawOrder == b.DrawOrder && a.Order < b.Order);
 
     private readonly record struct GroupState(float Alpha, bool BlocksInput, bool Interactable)
     {

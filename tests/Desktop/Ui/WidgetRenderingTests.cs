@@ -24,7 +24,7 @@ public sealed class WidgetRenderingTests
             var ring = Image(canvas, 300, 150, 80, 80, Color.Green);
             ring.CornerRadius = 40;
             ring.Fill = FillMethod.Radial;
-            ring.FillOrigin = FillOrigin.Top;
+            ring.FillStart = FillStart.Top;
             ring.FillAmount = 0.5f;
             var label = Box(canvas, 400, 250, 200, 60).Add<LabelWidget>();
             label.Text = "Hi <b>there</b>";

@@ -92,7 +92,7 @@ internal sealed class CombatLevel : IDisposable
         diver.Add<SwimInputController>();
         diver.Add<SwimCharacterController>();
         var body = diver.Add<Body>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.FrozenRotation = Axes.All;
         var capsule = diver.Add<CapsuleCollider>();
         capsule.Radius = 0.4f;

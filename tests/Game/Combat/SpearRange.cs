@@ -25,13 +25,13 @@ internal static class SpearRange
         cam.Transform.SetParent(root.Transform, keepWorldPose: false);
         var vcam = cam.Add<VirtualCamera>();
         var body = root.Add<Body>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.ContinuousCollision = true;
         var shaft = root.Add<CapsuleCollider>();
         shaft.IsTrigger = true;
         shaft.Radius = 0.05f;
         shaft.Height = 1.2f;
-        shaft.Direction = ShapeAxis.Z;
+        shaft.Axis = ShapeAxis.Z;
         var tip = root.Add<SphereCollider>();
         tip.Radius = 0.1f;
         tip.Enabled = false;
@@ -78,7 +78,7 @@ internal static class SpearRange
         aim.Transform.SetParent(boss.Transform, keepWorldPose: false);
         aim.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         var body = boss.Add<Body>();
-        body.UseGravity = false;
+        body.AffectedByGravity = false;
         body.Mass = 500f;
         boss.Add<SphereCollider>().Radius = 1f;
         var graph = new StateGraph("boss");

@@ -71,8 +71,13 @@ public sealed class HudPanelTests
         using var hud = new HudFixture().Start();
         hud.Hud.SkipLevel();
         var activities = new SceneObject("Activities").Add<ActivityManager>();
+        var activity = new SceneObject("Reef").Add<Activity>();
+        activities.Activity.Add(new ActivityDetails { Index = 0, Activity = activity });
+        hud.Frames(1);
+        var completed = 0;
+        activity.OnComplete.AddListener(() => completed++);
         hud.Hud.SkipLevel();
-        Assert.Equal(1, activities.CompletedBySkip);
+        Assert.Equal(1, completed);
     }
 
     [Fact]

@@ -36,6 +36,9 @@ public sealed class JsonTests
         public Push Mode;
         public Vector3 Direction;
         public List<string> Tags = [];
+        public LayerMask Targets;
+        public MotionClip? Sound;
+        public SceneObject? Holder;
     }
 
     private const string Swim = """
@@ -54,8 +57,9 @@ public sealed class JsonTests
           "states": {
             "Dodge": { "motion": "Swim", "loop": false, "speed": 2,
                        "components": [ { "type": "ConfiguredJsonComponent", "BoolName": "Dodging", "Enter": true, "Count": 2,
-                                         "Range": { "min": 0.25, "max": 0.75 }, "Mode": "impulse", "Direction": [0, 1, 0],
-                                         "Tags": ["a", "b"] } ],
+                                         "Range": { "min": 0.25, "max": 0.75 }, "Mode": "Impulse", "Direction": [0, 1, 0],
+                                         "Tags": ["a", "b"], "Targets": [8, 9],
+                                         "Sound": "asset:clip/Swim" } ],
                        "transitions": [ { "to": "Swim", "exitTime": 0.9, "duration": 0.1 } ] },
             "Swim": { "motion": { "blend": "Forward", "children": [ { "clip": "Swim", "at": 0 }, { "clip": "Swim", "at": 1 } ] },
                       "transitions": [ { "to": "Dodge", "when": ["Dodge", "Forward > 0.5"], "seconds": 0.25 } ] } },
@@ -81,6 +85,9 @@ public sealed class JsonTests
     [Fact]
     public void ControllerFile_GivesParametersStatesTransitionsBonesAndConfiguredComponents()
     {
+        using var engine = new Engine();
+        var swim = MotionClipJson.Parse(Swim, "Swim");
+        engine.Assets.Register("clip", "Swim", swim);
         var graph = StateGraphJson.Parse(Diver, "Diver", Clips);
         Assert.Equal("Swim", graph.DefaultState);
         Assert.Equal([ParameterKind.Float, ParameterKind.Trigger, ParameterKind.Bool, ParameterKind.Int], graph.Parameters.Select(p => p.Kind));
@@ -92,10 +99,10 @@ public sealed class JsonTests
         Assert.True(back.HasExitTime);
         Assert.Equal(0.9f, back.ExitTime);
         Assert.False(back.FixedDuration);
-        var swim = graph.States[1];
-        Assert.IsType<BlendTree>(swim.Motion);
-        Assert.True(swim.Loops);
-        var go = Assert.Single(swim.Transitions);
+        var swimming = graph.States[1];
+        Assert.IsType<MotionBlend>(swimming.Motion);
+        Assert.True(swimming.Loops);
+        var go = Assert.Single(swimming.Transitions);
         Assert.True(go.FixedDuration);
         Assert.Equal(["Dodge", "Forward > 0.5"], go.Conditions.Select(c => c.ToString()));
         var any = Assert.Single(graph.AnyState);
@@ -103,7 +110,7 @@ public sealed class JsonTests
         Assert.Equal(0.5f, any.Offset);
         Assert.Equal(2, graph.Bones.Count);
 
-        var made = Assert.IsType<ConfiguredJsonComponent>(Assert.Single(dodge.Components).Create());
+        var made = Assert.IsType<ConfiguredJsonComponent>(Assert.Single(dodge.Components).Create(engine));
         Assert.Equal("Dodging", made.BoolName);
         Assert.True(made.Enter);
         Assert.Equal(2, made.Count);
@@ -111,7 +118,9 @@ public sealed class JsonTests
         Assert.Equal(Push.Impulse, made.Mode);
         Assert.Equal(Vector3.UnitY, made.Direction);
         Assert.Equal(["a", "b"], made.Tags);
-        Assert.NotSame(made.Tags, ((ConfiguredJsonComponent)dodge.Components[0].Create()).Tags);
+        Assert.Equal(LayerMask.Of(8, 9), made.Targets);
+        Assert.Same(swim, made.Sound);
+        Assert.NotSame(made.Tags, ((ConfiguredJsonComponent)dodge.Components[0].Create(engine)).Tags);
     }
 
     [Fact]
@@ -137,8 +146,9 @@ public sealed class JsonTests
     [InlineData("""{ "states": { "A": { "spead": 2 } } }""", "states.A: unknown key 'spead'")]
     [InlineData("""{ "parameters": { "X": "vector" }, "states": { "A": {} } }""", "parameters.X: 'vector' is not one of")]
     [InlineData("""{ "states": { "A": { "components": [ { "type": "NoSuchComponent" } ] } } }""", "components[0].type: there is no state component type 'NoSuchComponent'")]
-    [InlineData("""{ "states": { "A": { "components": [ { "type": "ConfiguredJsonComponent", "Cuont": 1 } ] } } }""", "ConfiguredJsonComponent has no data field 'Cuont'")]
-    [InlineData("""{ "states": { "A": { "components": [ { "type": "ConfiguredJsonComponent", "Count": 1.5 } ] } } }""", "components[0].Count: expected a whole number")]
+    [InlineData("""{ "states": { "A": { "components": [ { "type": "ConfiguredJsonComponent", "Coun": 1 } ] } } }""", "components[0], component ConfiguredJsonComponent, field 'Coun': no such field on ConfiguredJsonComponent (did you mean 'Count'?)")]
+    [InlineData("""{ "states": { "A": { "components": [ { "type": "ConfiguredJsonComponent", "Count": 1.5 } ] } } }""", "component ConfiguredJsonComponent, field 'Count'")]
+    [InlineData("""{ "states": { "A": { "components": [ { "type": "ConfiguredJsonComponent", "Holder": "@Diver" } ] } } }""", "field 'Holder': a controller holds constants and assets, not references to scene objects")]
     [InlineData("""{ "parameters": { "F": "float" }, "states": { "A": { "transitions": [ { "to": "A", "when": ["F >0.5"] } ] } } }""", "is not a condition")]
     [InlineData("""{ "states": { "A": {} }, "default": "Z" }""", "the default state 'Z' is not a state")]
     [InlineData("""{ "states": { """, "not valid JSON")]
@@ -178,7 +188,7 @@ public sealed class JsonTests
             var diver = assets.Resolve<StateGraph>("controller", "Diver");
             Assert.NotNull(diver);
             Assert.Same(diver, assets.Resolve("controller", "Diver"));
-            Assert.Same(assets.Resolve("clip", "Swim"), ((BlendTree)diver.States[1].Motion!).Children[0].Motion);
+            Assert.Same(assets.Resolve("clip", "Swim"), ((MotionBlend)diver.States[1].Motion!).Children[0].Motion);
             Assert.Null(assets.Resolve("controller", "Missing"));
             Assert.Null(assets.Resolve("clip", "../controllers/Diver"));
             var e = Assert.Throws<InvalidDataException>(() => assets.Resolve("controller", "Broken"));

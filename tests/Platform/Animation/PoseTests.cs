@@ -36,13 +36,13 @@ public sealed class PoseTests
     [InlineData(0.75f, 3f)]
     [InlineData(1f, 4f)]
     [InlineData(3f, 4f)]
-    public void BlendTreeOverOneParameter_MixesTheTwoEnclosingChildren(float forward, float expectedX)
+    public void MotionBlendOverOneParameter_MixesTheTwoEnclosingChildren(float forward, float expectedX)
     {
         using var engine = new Engine();
         var root = Rig.Character();
         var graph = new StateGraph("1d").AddParameter("Forward", ParameterKind.Float);
         // Listed out of threshold order on purpose.
-        graph.AddState("Swim", new BlendTree("Forward").Add(Rig.Hold("fast", 4f), 1f).Add(Rig.Hold("still", 0f), 0f).Add(Rig.Hold("half", 2f), 0.5f));
+        graph.AddState("Swim", new MotionBlend("Forward").Add(Rig.Hold("fast", 4f), 1f).Add(Rig.Hold("still", 0f), 0f).Add(Rig.Hold("half", 2f), 0.5f));
         var animator = Rig.Animate(root, graph);
         animator.SetFloat("Forward", forward);
         engine.Run(1);
@@ -55,12 +55,12 @@ public sealed class PoseTests
     [InlineData(0f, 1f, 0f, 1f)]
     [InlineData(0.5f, 0f, 0.5f, 0f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f)]
-    public void BlendTreeOverTwoParameters_PlaysAChildAloneAtItsPoint_AndMixesInBetween(float turn, float forward, float expectedX, float expectedZ)
+    public void MotionBlendOverTwoParameters_PlaysAChildAloneAtItsPoint_AndMixesInBetween(float turn, float forward, float expectedX, float expectedZ)
     {
         using var engine = new Engine();
         var root = Rig.Character();
         var graph = new StateGraph("2d").AddParameter("Turn", ParameterKind.Float).AddParameter("Forward", ParameterKind.Float);
-        graph.AddState("Swim", new BlendTree("Turn", "Forward")
+        graph.AddState("Swim", new MotionBlend("Turn", "Forward")
             .Add(Pose("idle", Vector3.Zero), new Vector2(0, 0))
             .Add(Pose("right", Vector3.UnitX), new Vector2(1, 0))
             .Add(Pose("ahead", Vector3.UnitZ), new Vector2(0, 1))
@@ -75,11 +75,11 @@ public sealed class PoseTests
     }
 
     [Fact]
-    public void BlendTree_PlaysItsChildrenInStep_WithTheBlendedLength()
+    public void MotionBlend_PlaysItsChildrenInStep_WithTheBlendedLength()
     {
         using var engine = new Engine();
         var graph = new StateGraph("lengths").AddParameter("Forward", ParameterKind.Float);
-        graph.AddState("Swim", new BlendTree("Forward").Add(Rig.Hold("short", 0f, length: 1f), 0f).Add(Rig.Hold("long", 0f, length: 3f), 1f));
+        graph.AddState("Swim", new MotionBlend("Forward").Add(Rig.Hold("short", 0f, length: 1f), 0f).Add(Rig.Hold("long", 0f, length: 3f), 1f));
         var animator = Rig.Animate(Rig.Character(), graph);
         animator.SetFloat("Forward", 0.5f);
         engine.Run(1 + 8); // one second of a two-second blended pass

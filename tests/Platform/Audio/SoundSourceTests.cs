@@ -179,6 +179,28 @@ public sealed class SoundSourceTests
     }
 
     [Fact]
+    public void AfterADeviceChange_OldVoicesLeaveTheNewDevicesVoicesAlone()
+    {
+        using var engine = new Engine();
+        engine.Audio.Attach(new FakeAudioDevice());
+        var music = new SceneObject("music").Add<SoundSource>();
+        music.Clip = HalfSecond;
+        music.Loop = true;
+        music.Play();
+        var second = new FakeAudioDevice();
+        engine.Audio.Attach(second);
+        var other = new SceneObject("other").Add<SoundSource>();
+        other.Clip = HalfSecond;
+        other.Play();
+
+        music.Stop();
+        music.Volume = 0.2f;
+
+        Assert.Empty(second.Stops);
+        Assert.Equal(1f, second.Volumes[100]);
+    }
+
+    [Fact]
     public void TheDevice_IsUpdatedEveryFrame_AndDisposedWithTheEngine()
     {
         var engine = new Engine();

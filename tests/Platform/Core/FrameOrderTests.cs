@@ -125,6 +125,20 @@ public sealed class FrameOrderTests
         Assert.Equal(expected, r.Journal.Count(l => l == "r.physics"));
     }
 
+    [Theory]
+    [InlineData(0.02f, 0.02, 50, 50)]
+    [InlineData(0.002f, 0.002, 50, 50)]   // the slow-motion step: a float a hair above its decimal value
+    [InlineData(0.02f, 1 / 60.0, 60, 50)]
+    public void Physics_steps_add_up_exactly_over_many_frames(float step, double frame, int frames, int expected)
+    {
+        using var engine = new Engine();
+        engine.Clock.PhysicsStep = step;
+        var r = new SceneObject("r").Add<Recorder>();
+        engine.RunFrame(0);
+        engine.RunFrames(frames, frame);
+        Assert.Equal(expected, r.Journal.Count(l => l == "r.physics"));
+    }
+
     [Fact]
     public void Time_is_capped_at_a_third_of_a_second_and_scaled()
     {

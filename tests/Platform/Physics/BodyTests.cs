@@ -79,7 +79,7 @@ public sealed class BodyTests
         engine.RunSteps(10);
         Assert.Equal(1f, spear.Transform.Position.X, 3);
 
-        body.IsKinematic = true;
+        body.Kinematic = true;
         engine.RunSteps(10);
         Assert.Equal(1f, spear.Transform.Position.X, 3);
 
@@ -156,11 +156,11 @@ public sealed class BodyTests
         var crate = PhysicsScene.Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One);
         var collider = crate.Get<Collider>()!;
         engine.RunSteps(5);
-        Assert.Null(collider.AttachedBody);
+        Assert.Null(collider.OwningBody);
         Assert.Equal(3f, crate.Transform.Position.Y);
 
         var body = crate.AddBody();
-        Assert.Same(body, collider.AttachedBody);
+        Assert.Same(body, collider.OwningBody);
         engine.RunSteps(100);
         Assert.InRange(crate.Transform.Position.Y, 0.45f, 0.55f);
 
@@ -168,7 +168,7 @@ public sealed class BodyTests
         engine.RunSteps(1);
         crate.Transform.Position = new Vector3(0f, 3f, 0f);
         engine.RunSteps(20);
-        Assert.Null(collider.AttachedBody);
+        Assert.Null(collider.OwningBody);
         Assert.Equal(3f, crate.Transform.Position.Y);
         Assert.Single(engine.Physics.OverlapSphere(new Vector3(0f, 3f, 0f), 0.1f, LayerMask.Everything));
     }
@@ -223,7 +223,8 @@ public sealed class BodyTests
     [Fact]
     public void Engine_Disposed_TakesTheWorldWithIt_AndLaterChangesDoNothing()
     {
-        var engine = PhysicsScene.NewEngine();
+        var capture = new Keepsake.Platform.Diagnostics.CaptureLogSink();
+        var engine = new Engine(new EngineOptions { LogSinks = [capture] });
         var ball = PhysicsScene.Sphere("Ball", Vector3.Zero);
         ball.AddBody();
         engine.RunSteps(2);
@@ -231,6 +232,7 @@ public sealed class BodyTests
         ball.SetActive(false);
         ball.SetActive(true);
         Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Everything));
+        Assert.Empty(capture.Lines);
     }
 
     private sealed class StepCounter : Behaviour

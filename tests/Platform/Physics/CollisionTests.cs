@@ -75,6 +75,41 @@ public sealed class CollisionTests
         Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
     }
 
+    public enum Shape
+    {
+        Sphere,
+        TallBox,
+        StandingCapsule,
+        LyingCapsule,
+    }
+
+    [Theory]
+    [InlineData(Shape.Sphere, 0.5f)]
+    [InlineData(Shape.TallBox, 1f)]
+    [InlineData(Shape.StandingCapsule, 1f)]
+    [InlineData(Shape.LyingCapsule, 0.3f)]
+    public void Shapes_ComeToRestOnTheFloor_AtTheirOwnHalfHeight(Shape shape, float restingHeight)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Floor();
+        var thing = new SceneObject("Thing");
+        thing.Transform.Position = new Vector3(0f, 3f, 0f);
+        switch (shape)
+        {
+            case Shape.Sphere: thing.Add<SphereCollider>(); break;
+            case Shape.TallBox: thing.Add<BoxCollider>().Size = new Vector3(1f, 2f, 1f); break;
+            default:
+                var capsule = thing.Add<CapsuleCollider>();
+                capsule.Radius = 0.3f;
+                capsule.Height = 2f;
+                capsule.Axis = shape == Shape.LyingCapsule ? ShapeAxis.Z : ShapeAxis.Y;
+                break;
+        }
+        thing.AddBody().FrozenRotation = Axes.All;
+        engine.RunSteps(150);
+        Assert.Equal(restingHeight, thing.Transform.Position.Y, 0.03f);
+    }
+
     [Fact]
     public void Collision_NotReportedForTriggers_WhichNothingBouncesOff()
     {

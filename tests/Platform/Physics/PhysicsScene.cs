@@ -37,8 +37,8 @@ internal static class PhysicsScene
     public static Body AddBody(this SceneObject obj, bool gravity = true, bool kinematic = false, float mass = 1f)
     {
         var body = obj.Add<Body>();
-        body.UseGravity = gravity;
-        body.IsKinematic = kinematic;
+        body.AffectedByGravity = gravity;
+        body.Kinematic = kinematic;
         body.Mass = mass;
         return body;
     }

@@ -16,7 +16,7 @@ public sealed class QueryTests
         var far = PhysicsScene.Sphere("Far", new Vector3(1.5f, 0f, 0f));
         var near = PhysicsScene.Box("Near", Vector3.Zero, Vector3.One);
         var rocks = new SceneObject("Rocks");
-        var mesh = rocks.Add<MeshCollider>();
+        var mesh = rocks.Add<TriangleMeshCollider>();
         mesh.Vertices = [new(-1, 0, -1), new(-1, 0, 1), new(1, 0, -1), new(1, 0, 1)];
         mesh.Indices = [0, 1, 2, 2, 1, 3];
         PhysicsScene.Sphere("Outside", new Vector3(10f, 0f, 0f));
@@ -39,7 +39,7 @@ public sealed class QueryTests
     public void Overlap_FiltersByLayerMaskAndTriggerChoice(TriggerChoice choice, bool worldHitsTriggers, string[] expected)
     {
         using var engine = PhysicsScene.NewEngine();
-        engine.Physics.QueriesHitTriggers = worldHitsTriggers;
+        engine.Physics.TriggersInQueries = worldHitsTriggers;
         PhysicsScene.Sphere("Eel", Vector3.Zero, layer: CreatureLayer);
         PhysicsScene.Sphere("EelVolume", Vector3.Zero, radius: 1f, trigger: true, layer: CreatureLayer);
         PhysicsScene.Sphere("Diver", Vector3.Zero, layer: PlayerLayer);
@@ -86,7 +86,7 @@ public sealed class QueryTests
         engine.RunSteps(1);
         rock.Transform.Position = new Vector3(5f, 0f, 0f);
         Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, LayerMask.Everything));
-        engine.Physics.SyncTransforms();
+        engine.Physics.PushMovedTransforms();
         Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 0.1f, LayerMask.Everything));
         rock.Transform.Position = new Vector3(-5f, 0f, 0f);
         engine.RunSteps(1);
@@ -213,7 +213,7 @@ public sealed class QueryTests
         ball.Transform.SetParent(parent.Transform, keepWorldPose: false);
         ball.Transform.LocalScale = new Vector3(1f, 3f, 1f);
         var capsule = PhysicsScene.Sphere("Unused", new Vector3(50f, 0f, 0f)).Add<CapsuleCollider>();
-        capsule.Direction = ShapeAxis.X;
+        capsule.Axis = ShapeAxis.X;
 
         Assert.True(engine.Physics.RayCast(new Vector3(-10f, 0f, 0f), Vector3.UnitX, 20f, LayerMask.Everything, out var hit));
         // Radius 0.5 × the largest scale (2 × 3).

@@ -152,7 +152,7 @@ public sealed class TriggerTests
         var body = ball.AddBody();
         var log = zone.Log();
         engine.RunSteps(250);
-        Assert.True(body.IsSleeping);
+        Assert.True(body.IsAsleep);
         Assert.Equal(["entered Ball"], log.Entries);
     }
 
@@ -190,7 +190,7 @@ public sealed class TriggerTests
         engine.RunSteps(2);
         Assert.Equal(["entered Zone"], finLog.Entries);
         Assert.Equal(["entered Zone"], creatureLog.Entries);
-        Assert.Same(creature.Get<Body>(), fin.Get<Collider>()!.AttachedBody);
+        Assert.Same(creature.Get<Body>(), fin.Get<Collider>()!.OwningBody);
     }
 
     [Fact]

@@ -42,9 +42,9 @@ public sealed class LayoutTests
     {
         using var scene = new UiScene();
         var canvas = scene.Canvas().Get<Canvas>()!;
-        canvas.ReferenceWidth = 1280;
-        canvas.ReferenceHeight = 720;
-        canvas.MatchWidthOrHeight = match;
+        canvas.DesignWidth = 1280;
+        canvas.DesignHeight = 720;
+        canvas.MatchHeight = match;
         Assert.Equal(expected, canvas.ScaleFor(new Vector2(width, height)), 4);
     }
 
@@ -54,8 +54,8 @@ public sealed class LayoutTests
         using var scene = new UiScene(1920, 1080);
         var root = scene.Canvas();
         var canvas = root.Get<Canvas>()!;
-        canvas.ReferenceWidth = 1280;
-        canvas.ReferenceHeight = 720;
+        canvas.DesignWidth = 1280;
+        canvas.DesignHeight = 720;
         var panel = scene.Image(root, "panel", 100, 50, 200, 100);
         var child = scene.Box(panel.Object, "child", 0, 0, 0, 0);
         child.Get<WidgetRect>()!.Stretch().Size = new Vector2(-20, -20);
@@ -148,8 +148,8 @@ public sealed class LayoutTests
         using var scene = new UiScene(1920, 1080);
         var root = scene.Canvas();
         var canvas = root.Get<Canvas>()!;
-        canvas.ReferenceWidth = 1280;
-        canvas.ReferenceHeight = 720;
+        canvas.DesignWidth = 1280;
+        canvas.DesignHeight = 720;
         var marker = scene.Image(root, "marker", 0, 0, 20, 20);
         var rect = marker.Object.Get<WidgetRect>()!;
         rect.Pivot = new Vector2(0.5f, 0.5f);

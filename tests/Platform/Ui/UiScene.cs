@@ -29,7 +29,7 @@ internal sealed class UiScene : IDisposable
     public SceneObject Canvas(string name = "Canvas", int order = 0)
     {
         var node = new SceneObject(name);
-        node.Add<Canvas>().SortingOrder = order;
+        node.Add<Canvas>().DrawOrder = order;
         return node;
     }
 

@@ -30,32 +30,32 @@ public sealed class WidgetTests
     }
 
     [Theory]
-    [InlineData(FillMethod.Horizontal, FillOrigin.Left, 0, 0, 25, 50)]
-    [InlineData(FillMethod.Horizontal, FillOrigin.Right, 75, 0, 25, 50)]
-    [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0, 0, 100, 12.5f)]
-    [InlineData(FillMethod.Vertical, FillOrigin.Top, 0, 37.5f, 100, 12.5f)]
-    [InlineData(FillMethod.None, FillOrigin.Left, 0, 0, 100, 50)]
-    public void BarFills_ShowThePartFromTheirOrigin(FillMethod method, FillOrigin origin, float x, float y, float width, float height)
+    [InlineData(FillMethod.Horizontal, FillStart.Left, 0, 0, 25, 50)]
+    [InlineData(FillMethod.Horizontal, FillStart.Right, 75, 0, 25, 50)]
+    [InlineData(FillMethod.Vertical, FillStart.Bottom, 0, 0, 100, 12.5f)]
+    [InlineData(FillMethod.Vertical, FillStart.Top, 0, 37.5f, 100, 12.5f)]
+    [InlineData(FillMethod.None, FillStart.Left, 0, 0, 100, 50)]
+    public void BarFills_ShowThePartFromTheirOrigin(FillMethod method, FillStart origin, float x, float y, float width, float height)
     {
         using var scene = new UiScene();
         var image = new SceneObject("bar").Add<ImageWidget>();
         image.Fill = method;
-        image.FillOrigin = origin;
+        image.FillStart = origin;
         image.FillAmount = 0.25f;
         Assert.Equal(new UiRect(x, y, width, height), image.FilledPart(new UiRect(0, 0, 100, 50)));
     }
 
     [Theory]
-    [InlineData(FillOrigin.Top, true, 90f, -90f)]
-    [InlineData(FillOrigin.Bottom, false, 270f, 90f)]
-    [InlineData(FillOrigin.Right, true, 0f, -90f)]
-    public void RadialFill_SweepsFromItsOrigin(FillOrigin origin, bool clockwise, float start, float sweep)
+    [InlineData(FillStart.Top, true, 90f, -90f)]
+    [InlineData(FillStart.Bottom, false, 270f, 90f)]
+    [InlineData(FillStart.Right, true, 0f, -90f)]
+    public void RadialFill_SweepsFromItsOrigin(FillStart origin, bool clockwise, float start, float sweep)
     {
         using var scene = new UiScene();
         var image = new SceneObject("ring").Add<ImageWidget>();
         image.Fill = FillMethod.Radial;
-        image.FillOrigin = origin;
-        image.FillClockwise = clockwise;
+        image.FillStart = origin;
+        image.SweepClockwise = clockwise;
         image.FillAmount = 0.25f;
         Assert.Equal((start, sweep), image.RadialSweep());
     }

@@ -7,7 +7,7 @@ namespace Keepsake.Platform.Physics;
 /// A surface of triangles in the object's own space, always static (a body on an ancestor does not carry it). Each
 /// triangle is solid from the side that its winding faces. After changing the arrays in place, call <see cref="Refresh"/>.
 /// </summary>
-public sealed class MeshCollider : Collider
+public sealed class TriangleMeshCollider : Collider
 {
     public Vector3[] Vertices = [];
 

@@ -9,7 +9,7 @@ namespace Keepsake.Platform.Animation;
 /// falls off towards every other child across the line between them (gradient bands), so a child at the exact
 /// parameter point plays alone and the shares always sum to 1. All children play in step: one normalised time.
 /// </summary>
-public sealed class BlendTree : Motion
+public sealed class MotionBlend : Motion
 {
     private const int MaxChildren = 64;
 
@@ -20,11 +20,11 @@ public sealed class BlendTree : Motion
 
     public List<BlendChild> Children = [];
 
-    public BlendTree()
+    public MotionBlend()
     {
     }
 
-    public BlendTree(string parameterX, string? parameterY = null)
+    public MotionBlend(string parameterX, string? parameterY = null)
     {
         ParameterX = parameterX;
         ParameterY = parameterY;
@@ -32,13 +32,13 @@ public sealed class BlendTree : Motion
 
     public bool IsTwoDimensional => !string.IsNullOrEmpty(ParameterY);
 
-    public BlendTree Add(Motion motion, float threshold)
+    public MotionBlend Add(Motion motion, float threshold)
     {
         Children.Add(new BlendChild(motion, threshold));
         return this;
     }
 
-    public BlendTree Add(Motion motion, Vector2 position)
+    public MotionBlend Add(Motion motion, Vector2 position)
     {
         Children.Add(new BlendChild(motion, position));
         return this;
@@ -121,7 +121,7 @@ public sealed class BlendTree : Motion
             {
                 return "a blend child has no motion";
             }
-            if (child.Motion is BlendTree tree && tree.Problem(kindOf) is { } inner)
+            if (child.Motion is MotionBlend tree && tree.Problem(kindOf) is { } inner)
             {
                 return inner;
             }

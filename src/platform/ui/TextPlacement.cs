@@ -1,7 +1,7 @@
 namespace Keepsake.Platform.Ui;
 
 /// <summary>Where text sits in its rectangle.</summary>
-public enum TextAlignment
+public enum TextPlacement
 {
     TopLeft,
     Top,

@@ -1,0 +1,32 @@
+using Keepsake.Platform.Physics;
+
+namespace Keepsake.Game.Missions;
+
+/// <summary>
+/// The trigger relay: tagged colliders entering fire <see cref="TaggedTrigger.OnTriggerEnterEvent"/>, leaving fire
+/// <see cref="TaggedTrigger.OnTriggerExitEvent"/>. A zone that lent the HUD's action button through a
+/// <see cref="ButtonEventsAssign"/> on the same object takes it away when the diver leaves. Zones with their own
+/// steps derive from it and run these first.
+/// </summary>
+public class TriggerEvents : TaggedTrigger
+{
+    protected override void OnTriggerEntered(Collider other)
+    {
+        for (var n = MatchingTags(other); n > 0; n--)
+        {
+            OnTriggerEnterEvent.Invoke();
+        }
+    }
+
+    protected override void OnTriggerLeft(Collider other)
+    {
+        for (var n = MatchingTags(other); n > 0; n--)
+        {
+            OnTriggerExitEvent.Invoke();
+            if (Get<ButtonEventsAssign>()?.Button is { } button)
+            {
+                button.Object.SetActive(false);
+            }
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Collections;
+using Keepsake.Game.Missions;
+using Keepsake.Game.Progress;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Routines;
+using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Ui;
+
+namespace Keepsake.Game.Shell;
+
+/// <summary>
+/// In the level base scene: adds the chosen level's content scene beside it, makes that scene the active one and
+/// keeps the HUD's loading screen up until the level's activity manager exists.
+/// </summary>
+public sealed class SceneHandler : Behaviour
+{
+    /// <summary>The level content scenes, by level index.</summary>
+    public SceneData[] Levels = [];
+
+    public int currentSceneToLoad;
+
+    public UIManager? m_UIManager;
+
+    public SceneObject? Loading;
+
+    public SliderWidget? LoadingSlider;
+
+    public LabelWidget? LoadingText;
+
+    /// <summary>Runs the additive level load again.</summary>
+    public void Initialization() => StartRoutine(LoadLevelContent());
+
+    protected override void OnFirstFrame()
+    {
+        currentSceneToLoad = DataManager.Instance?.Data.Activity ?? 0;
+        m_UIManager = UIManager.Instance;
+        if (m_UIManager is not null)
+        {
+            Loading = m_UIManager.Loading;
+            LoadingSlider = m_UIManager.LoadingSlider;
+            LoadingText = m_UIManager.LoadingText;
+        }
+        Initialization();
+    }
+
+    private IEnumerator LoadLevelContent()
+    {
+        Clock.TimeScale = 1f;
+        if (Loading.IsAlive())
+        {
+            Loading.SetActive(true);
+        }
+        yield return Wait.Seconds(1f);
+        if (currentSceneToLoad < 0 || currentSceneToLoad >= Levels.Length)
+        {
+            Engine.Log.Error($"There is no level content scene for level {currentSceneToLoad}: the scene handler lists {Levels.Length} levels.");
+            yield break;
+        }
+        var operation = SceneLoading.Begin(Engine, Levels[currentSceneToLoad].SceneName, LoadMode.Additive);
+        if (operation is null)
+        {
+            yield break;
+        }
+        yield return SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
+        Engine.Scenes.SetActiveScene(operation.Scene);
+        while (Engine.FindFirst<ActivityManager>() is null)
+        {
+            yield return null;
+        }
+        if (Loading.IsAlive())
+        {
+            Loading.SetActive(false);
+        }
+    }
+}

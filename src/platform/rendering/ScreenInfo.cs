@@ -1,0 +1,27 @@
+namespace Keepsake.Platform.Rendering;
+
+/// <summary>
+/// The monitor the game's window is on, as the host reports it: its size in pixels and its dots per inch. A host that
+/// cannot tell the density reports 0. Headless runs keep the defaults (1280 × 720, density unknown).
+/// </summary>
+public sealed class ScreenInfo
+{
+    public const int DefaultWidth = 1280;
+
+    public const int DefaultHeight = 720;
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>Dots per inch; 0 when unknown.</summary>
+    public float Dpi { get; private set; }
+
+    /// <summary>Called by the host when the window opens and when it moves to another monitor.</summary>
+    public void Set(int width, int height, float dpi)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Dpi = float.IsFinite(dpi) && dpi > 0f ? dpi : 0f;
+    }
+}
