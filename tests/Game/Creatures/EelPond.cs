@@ -12,7 +12,7 @@ namespace Keepsake.Game.Tests.Creatures;
 internal static class EelPond
 {
     /// <summary>
-    /// An eel template with the spec's defaults unless changed: tagged "Enemy" on the creature layer, a trigger
+    /// An eel template with the component's defaults unless changed: tagged "Enemy" on the creature layer, a trigger
     /// volume of <paramref name="reach"/>, an animator with the "Attack" trigger, and a first child for effects.
     /// </summary>
     public static EnemyAI Template(Engine engine, string name = "Eel", float reach = 1f)
