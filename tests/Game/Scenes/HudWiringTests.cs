@@ -106,13 +106,13 @@ public sealed class HudWiringTests : IDisposable
     }
 
     [Fact]
-    public void The_loading_screen_the_fader_and_the_panels_lie_over_the_hud_in_that_order()
+    public void The_fader_the_panels_and_the_loading_screen_lie_over_the_hud_in_that_order()
     {
         int Order(string root) => main.Get<Canvas>(root).DrawOrder;
 
-        Assert.True(Order("HUD") < Order("Panels"));
-        Assert.True(Order("Panels") < Order("Fader"));
-        Assert.True(Order("Fader") < Order("Loading"));
+        Assert.True(Order("HUD") < Order("Fader"));
+        Assert.True(Order("Fader") < Order("Panels"));
+        Assert.True(Order("Panels") < Order("Loading"));
     }
 
     [Fact]
