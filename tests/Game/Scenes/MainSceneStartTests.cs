@@ -1,4 +1,5 @@
 using Keepsake.Game.Cameras;
+using Keepsake.Game.Combat;
 using Keepsake.Game.Diver;
 using Keepsake.Game.Frame;
 using Keepsake.Game.Missions;
@@ -84,5 +85,36 @@ public sealed class MainSceneStartTests : IDisposable
         Assert.Equal(UIManager.RandomLevelCount, levels.Length);
         Assert.All(levels, level => Assert.False(string.IsNullOrWhiteSpace(level.SceneName)));
         Assert.Equal(levels.Length, levels.Select(level => level.SceneName).Distinct().Count());
+    }
+
+    [Fact]
+    public void Hurting_the_diver_lowers_the_hud_health_bar_and_flashes_the_screen_and_death_takes_the_screen()
+    {
+        main.EnterLevel();
+        var health = GameManager.Instance!.Player!.Object.Get<PlayerHealth>()!;
+        var bar = main.Get<SliderWidget>("HUD/Health/Bar");
+        Assert.Same(bar, health.Healthbar);
+        Assert.Equal(bar.MaxValue, bar.Value);
+
+        health.Damage(30f);
+        Assert.Equal(bar.MaxValue - 30f, bar.Value);
+        Assert.True(main.Find("HUD/HitFlash").ActiveInHierarchy);
+        Assert.True(main.Find("Diver/Shock").ActiveInHierarchy);
+        main.Seconds(1.2f);
+        Assert.False(main.Find("HUD/HitFlash").ActiveSelf);
+
+        health.Damage(bar.MaxValue);
+        Assert.True(health.IsDead);
+        Assert.True(main.Hud.IsFocused);
+        Assert.False(GameManager.Instance.Player.Object.Get<SwimInputController>()!.CanControl);
+    }
+
+    [Fact]
+    public void The_diver_fires_the_shared_spear_template()
+    {
+        main.Enter();
+        var spear = main.Get<SwimCharacterController>("Diver").Spear;
+        Assert.NotNull(spear);
+        Assert.NotNull(spear.Get<SpearMovement>());
     }
 }
