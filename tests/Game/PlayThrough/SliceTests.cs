@@ -18,6 +18,7 @@ namespace Keepsake.Game.Tests.PlayThrough;
 public sealed class SliceTests : IDisposable
 {
     private const string Pen = "EelPen";
+    private const string Nest = "Nest";
     private const double Frame = GameSession.Frame;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "keepsake-tests", Guid.NewGuid().ToString("N"));
@@ -64,7 +65,8 @@ public sealed class SliceTests : IDisposable
         game.Player.Frames(2);
         Assert.True(spear.IsDestroyed);
         Assert.True(hunter.Diver.Object.Get<SwimInputController>()!.CanControl);
-        Assert.False(hunter.Hud.TargetInfoTxt!.Object.ActiveSelf);
+        Assert.False(hunter.Diver.shootPose);
+        Assert.Equal(string.Empty, hunter.Hud.TargetInfoTxt!.Text);
         Assert.Empty(game.Errors);
     }
 
@@ -93,12 +95,18 @@ public sealed class SliceTests : IDisposable
         Assert.False(hunter.Hud.MissionCompletePanel!.ActiveInHierarchy);
     }
 
-    /// <summary>One mission that the pen's activity manager runs for level 0, the level a fresh save is on.</summary>
+    /// <summary>
+    /// One mission that the pen's activity manager runs for level 0, the level a fresh save is on, and an empty spawn
+    /// area for the eels to wander in, as a level's nest gives them: an eel that never swims off never touches again.
+    /// </summary>
     private static void BuildPen(SceneBuilder builder)
     {
         var manager = builder.Create("ActivityManager").Add<ActivityManager>();
         var pen = builder.Create("Pen").Add<Activity>();
         manager.Activity.Add(new ActivityDetails { Index = 0, Activity = pen });
+        var nest = builder.Create(Nest).Add<EnemySpawnArea>();
+        nest.Quantity = 0f;
+        nest.Size = new Vector3(14f, 4f, 14f);
     }
 
     /// <summary>Starts the level base scene with the pen as level 0's content and plays until the diver may move.</summary>
@@ -110,6 +118,7 @@ public sealed class SliceTests : IDisposable
         game.Engine.FindFirst<SceneHandler>()!.Levels[0].SceneName = Pen;
         game.RunUntil(() => ActivityManager.Instance?.currentActivity is not null && UIManager.Instance?.Loading?.ActiveSelf == false
             && hunter.Diver.Object.Get<SwimInputController>()!.CanControl, 10, "the pen's mission and the diver's controls");
+        game.Find(Nest).Transform.Position = hunter.Diver.Transform.Position;
     }
 
     private EnemyAI AddEel(Vector3 position)
