@@ -1,3 +1,4 @@
+using Keepsake.Game.Levels;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
@@ -26,6 +27,7 @@ public static class GameSetup
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
+        SceneryArt.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)
