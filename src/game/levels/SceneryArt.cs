@@ -25,7 +25,7 @@ public static class SceneryArt
     {
         assets.Register("mesh", Ring, RingMesh());
         assets.Register("mesh", Kelp, KelpMesh());
-        assets.Register("material", GlowMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.86f, 0.3f)) { Name = GlowMaterial, ReceivesCaustics = false });
+        assets.Register("material", GlowMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.95f, 0.55f)) { Name = GlowMaterial, ReceivesCaustics = false });
         assets.Register("material", BeamMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.9f, 0.45f, 0.22f))
         {
             Name = BeamMaterial,
@@ -36,8 +36,8 @@ public static class SceneryArt
         assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true });
     }
 
-    /// <summary>A torus of radius 1 in the XY plane with a tube of radius 0.08.</summary>
-    private static Mesh RingMesh(int around = 28, int tube = 8, float radius = 1f, float thickness = 0.08f)
+    /// <summary>A torus of radius 1 in the XY plane with a tube of radius 0.11.</summary>
+    private static Mesh RingMesh(int around = 28, int tube = 8, float radius = 1f, float thickness = 0.11f)
     {
         var b = new MeshBuilder();
         for (var i = 0; i <= around; i++)
@@ -65,10 +65,11 @@ public static class SceneryArt
     }
 
     /// <summary>
-    /// A stalk about 3 units tall that bends gently, with long blades hanging off it on alternate sides; the stalk's
-    /// root is at the origin so the mesh stands on the ground it is placed on.
+    /// A stalk about 3 units tall that bends gently, with long blades leaning off it all the way round (a golden-angle
+    /// turn from one joint to the next); the stalk's root is at the origin so the mesh stands on the ground it is
+    /// placed on.
     /// </summary>
-    private static Mesh KelpMesh(float height = 3f, int joints = 7)
+    private static Mesh KelpMesh(float height = 3f, int joints = 8)
     {
         var b = new MeshBuilder();
         var stalk = MeshBuilder.Cylinder(0.5f, 1f, 5);
@@ -78,10 +79,11 @@ public static class SceneryArt
             var t1 = (float)(k + 1) / joints;
             var from = StalkPoint(t0, height);
             var to = StalkPoint(t1, height);
-            var width = 0.05f * (1f - 0.6f * t0);
+            var width = 0.045f * (1f - 0.6f * t0);
             b.Add(stalk, Segment(from, to, width), Color.Lerp(KelpRoot, KelpTip, t0));
-            var side = k % 2 == 0 ? 1f : -1f;
-            AddBlade(b, to, side, 0.55f + 0.25f * t1, Color.Lerp(KelpRoot, KelpTip, t1));
+            var heading = k * 2.4f;
+            AddBlade(b, to, heading, 0.75f + 0.35f * t1, Color.Lerp(KelpRoot, KelpTip, t1));
+            AddBlade(b, Vector3.Lerp(from, to, 0.5f), heading + 2.6f, 0.6f + 0.3f * t0, Color.Lerp(KelpRoot, KelpTip, t0));
         }
         return b.Build(Kelp);
     }
@@ -99,17 +101,24 @@ public static class SceneryArt
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
     }
 
-    /// <summary>A flat, pointed blade leaning out and up from <paramref name="root"/>; the material draws both its sides.</summary>
-    private static void AddBlade(MeshBuilder b, Vector3 root, float side, float length, Color color)
+    /// <summary>
+    /// A broad, pointed blade leaning out and up from <paramref name="root"/> towards <paramref name="heading"/>
+    /// (radians about the vertical), its tip drooping a little; the material draws both its sides.
+    /// </summary>
+    private static void AddBlade(MeshBuilder b, Vector3 root, float heading, float length, Color color)
     {
-        var outward = Vector3.Normalize(new Vector3(side, 0.9f, 0.3f * side));
-        var across = Vector3.Normalize(Vector3.Cross(outward, Vector3.UnitZ));
-        var normal = Vector3.Cross(outward, across);
-        var tipColor = Color.Lerp(color, KelpTip, 0.5f);
+        var flat = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+        var outward = Vector3.Normalize(flat + new Vector3(0f, 1.1f, 0f));
+        var across = Vector3.Normalize(Vector3.Cross(outward, flat));
+        var normal = Vector3.Normalize(Vector3.Cross(across, outward));
+        var tipColor = Color.Lerp(color, KelpTip, 0.6f);
+        var middle = root + outward * (length * 0.45f);
+        var tip = root + outward * length + flat * (0.15f * length) - Vector3.UnitY * (0.1f * length);
+        var half = 0.06f + 0.08f * length;
         var baseIndex = b.AddVertex(root, normal, Vector2.Zero, color);
-        var left = b.AddVertex(root + outward * (length * 0.4f) + across * 0.09f, normal, new Vector2(0f, 0.4f), color);
-        var right = b.AddVertex(root + outward * (length * 0.4f) - across * 0.09f, normal, new Vector2(1f, 0.4f), color);
-        var tip = b.AddVertex(root + outward * length, normal, Vector2.UnitY, tipColor);
-        b.AddQuad(baseIndex, left, tip, right);
+        var left = b.AddVertex(middle + across * half, normal, new Vector2(0f, 0.45f), color);
+        var right = b.AddVertex(middle - across * half, normal, new Vector2(1f, 0.45f), color);
+        var tipIndex = b.AddVertex(tip, normal, Vector2.UnitY, tipColor);
+        b.AddQuad(baseIndex, left, tipIndex, right);
     }
 }
