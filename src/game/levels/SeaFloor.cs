@@ -31,8 +31,9 @@ public sealed class SeaFloor : Behaviour
     }
 
     /// <summary>
-    /// One collider sample per vertex of the terrain's pieces. The terrain splits each grid cell along the other
-    /// diagonal, which the gentle slopes of a sea floor make a difference of well under a centimetre.
+    /// One collider sample per vertex of the terrain's pieces. The collider splits each grid cell along the other
+    /// diagonal than the drawn mesh, so inside a cell the two differ by a few centimetres (at most about 8 cm for a
+    /// floor 2.5 units high sampled every 1.7 units).
     /// </summary>
     private void Fill(HeightFieldCollider collider, NoiseTerrain ground)
     {

@@ -1,18 +1,22 @@
 using System.Numerics;
+using Keepsake.Game.Combat;
 using Keepsake.Game.Missions;
 using Keepsake.Game.Shell;
 using Keepsake.Game.Tests.Missions;
 using Keepsake.Platform.Content;
+using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Levels;
 
 /// <summary>
 /// One level content scene played on a stand-in for "Main": the mission test level (progress store, game manager,
-/// diver, HUD, jingles, analytics) plus a solid diver tagged "Player" on the diver layer and a scene handler that
-/// lists "Level0" to "Level7" and loads the saved level from the game's own scene files, as "Main" does.
+/// diver, HUD, jingles, analytics) plus a solid diver tagged "Player" on the diver layer with a model and a health
+/// bar of 100, and a scene handler that lists "Level0" to "Level7" and loads the saved level from the game's own
+/// scene files, as "Main" does.
 /// </summary>
 internal sealed class LevelPlay : IDisposable
 {
@@ -31,6 +35,13 @@ internal sealed class LevelPlay : IDisposable
         body.Radius = 0.3f;
         body.Height = 1.8f;
         body.Axis = ShapeAxis.Z;
+        var model = MissionLevel.Child(diver, "Model");
+        model.Layer = DiverLayer;
+        Base.Game.PlayerAvatar = model.Add<Animator>();
+        Health = diver.Add<PlayerHealth>();
+        Health.Healthbar = MissionLevel.Child(Base.Hud!.Object, "Health").Add<SliderWidget>();
+        Health.Healthbar.MaxValue = 100f;
+        Health.Healthbar.Value = 100f;
         Base.Data.Activity = level;
         Base.Data.UnlockActivity = level;
         Handler = new SceneObject("SceneHandler").Add<SceneHandler>();
@@ -48,6 +59,10 @@ internal sealed class LevelPlay : IDisposable
     public Engine Engine => Base.Engine;
 
     public SceneHandler Handler { get; }
+
+    public PlayerHealth Health { get; }
+
+    public bool Failed => Base.Hud!.MissionFailedPanel!.ActiveSelf;
 
     public Transform Diver => Base.Player.Transform;
 
