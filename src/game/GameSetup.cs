@@ -1,3 +1,5 @@
+using Keepsake.Game.Combat;
+using Keepsake.Game.Creatures;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
@@ -24,6 +26,8 @@ public static class GameSetup
     public static void AddAssetKinds(Engine engine)
     {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+        CreatureArt.Register(engine.Assets);
+        SpearArt.Register(engine.Assets);
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
     }

@@ -14,8 +14,8 @@ public static class DiverBody
     public const string GunInHandName = "GunInHand";
     public const string GunOnBackName = "GunOnBack";
 
-    private const float UpperArmLength = 0.28f;
-    private const float ForearmLength = 0.25f;
+    private const float UpperArmLength = 0.3f;
+    private const float ForearmLength = 0.27f;
     private const float UpperLegLength = 0.4f;
     private const float LowerLegLength = 0.36f;
 
@@ -51,10 +51,10 @@ public static class DiverBody
         var chest = Bone(spine, "Chest", new Vector3(0f, 0.01f, 0.18f), DiverMeshes.Chest(palette));
         var neck = Bone(chest, "Neck", new Vector3(0f, 0.05f, 0.3f), null);
         var head = Bone(neck, "Head", new Vector3(0f, 0.03f, 0.09f), DiverMeshes.Head(palette));
-        var upperArmL = Bone(chest, "UpperArmL", new Vector3(-0.23f, 0f, 0.22f), arm);
+        var upperArmL = Bone(chest, "UpperArmL", new Vector3(-0.21f, 0f, 0.22f), arm);
         var forearmL = Bone(upperArmL, "ForearmL", new Vector3(0f, -UpperArmLength, 0f), forearm);
         var handL = Bone(forearmL, "HandL", new Vector3(0f, -ForearmLength, 0f), hand);
-        var upperArmR = Bone(chest, "UpperArmR", new Vector3(0.23f, 0f, 0.22f), arm);
+        var upperArmR = Bone(chest, "UpperArmR", new Vector3(0.21f, 0f, 0.22f), arm);
         var forearmR = Bone(upperArmR, "ForearmR", new Vector3(0f, -UpperArmLength, 0f), forearm);
         var handR = Bone(forearmR, "HandR", new Vector3(0f, -ForearmLength, 0f), hand);
         var upperLegL = Bone(hips, "UpperLegL", new Vector3(-0.1f, -0.02f, -0.1f), thigh);
@@ -72,7 +72,7 @@ public static class DiverBody
             // The barrel runs along the hand, away from the wrist: the gun's +Z onto the hand's −Y.
             gunInHand.LocalRotation = Rotations.FromEuler(90f, 0f, 0f);
             muzzle = Bone(gunInHand, "Muzzle", new Vector3(0f, 0.01f, 0.62f), null);
-            foreGrip = Bone(gunInHand, "ForeGrip", new Vector3(0f, -0.03f, 0.3f), null);
+            foreGrip = Bone(gunInHand, "ForeGrip", new Vector3(0f, -0.05f, 0.1f), null);
             gunOnBack = Bone(chest, GunOnBackName, new Vector3(0.14f, 0.25f, -0.12f), gun);
         }
 

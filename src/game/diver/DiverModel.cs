@@ -84,7 +84,8 @@ public sealed class DiverModel : Behaviour
 
         var aim = Object.Add<AimSolver>();
         aim.Gun = parts.GunInHand;
-        aim.Bones = [parts.Chest, parts.UpperArmR, parts.ForearmR, parts.HandR];
+        // The chest belongs to the look: turning it here, after the look, would carry the head off its target.
+        aim.Bones = [parts.UpperArmR, parts.ForearmR, parts.HandR];
         aim.Target = aimPoint;
 
         var kick = Object.Add<GunKick>();
