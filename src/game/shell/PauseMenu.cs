@@ -8,11 +8,13 @@ using Keepsake.Platform.Scenes;
 namespace Keepsake.Game.Shell;
 
 /// <summary>
-/// The level's pause menu. Esc (or the gamepad's start button) stops the clock, frees the cursor, switches the
-/// diver's controls off and shows the panel: Resume, Restart, Settings (the shared settings panel, over the pause
-/// panel) and Menu. Esc again goes back one step: it closes the settings, or resumes. Resuming gives back the time
-/// scale, the cursor wish and the controls exactly as they were. While paused the clock stays stopped even if
-/// something running on real time sets it, and that value is the one resuming restores.
+/// The level's pause menu. Esc (or the gamepad's start button) stops the clock, takes the HUD's focus (which fades the
+/// on-screen controls and lets the cursor go), frees the cursor, switches the diver's controls off and shows the
+/// panel: Resume, Restart, Settings (the shared settings panel, over the pause panel) and Menu. Esc again goes back one
+/// step: it closes the settings, or resumes. Resuming gives back the time scale, the focus, the cursor wish and the
+/// controls as they were. There is no pause while something else has the HUD's focus (a mission panel, a dialogue,
+/// a cut-scene) or while a scene loads. While paused the clock stays stopped even if something running on real time
+/// sets it, and that value is the one resuming restores.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -30,6 +32,7 @@ public sealed class PauseMenu : Behaviour
     private float timeScaleBefore = 1f;
     private bool cursorLockBefore;
     private bool controlsBefore;
+    private UIManager? focusedHud;
 
     public bool IsPaused { get; private set; }
 
@@ -40,7 +43,8 @@ public sealed class PauseMenu : Behaviour
 
     public void Pause()
     {
-        if (IsPaused || Engine.Scenes.IsLoading || (UIManager.Instance?.IsLoadingScene ?? false))
+        var hud = UIManager.Instance;
+        if (IsPaused || Engine.Scenes.IsLoading || (hud is not null && (hud.IsLoadingScene || hud.IsFocused)))
         {
             return;
         }
@@ -55,6 +59,8 @@ public sealed class PauseMenu : Behaviour
             controlsBefore = pausedControls.CanControl;
             pausedControls.CanControl = false;
         }
+        focusedHud = hud;
+        hud?.Focus(true);
         PausePanel?.SetActive(true);
     }
 
@@ -65,7 +71,13 @@ public sealed class PauseMenu : Behaviour
             return;
         }
         Leave();
+        if (focusedHud.IsAlive())
+        {
+            focusedHud.Focus(false);
+        }
+        focusedHud = null;
         Engine.Input.LockCursor = cursorLockBefore;
+        // After the focus, which switches the controls on: those that were off before the pause stay off.
         if (pausedControls.IsAlive())
         {
             pausedControls.CanControl = controlsBefore;

@@ -53,6 +53,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0f, Clock.TimeScale);
         Assert.False(Input.LockCursor);
         Assert.False(level.Input.CanControl);
+        Assert.True(level.Hud.IsFocused);
         Assert.True(panel.ActiveSelf);
         var time = Clock.Time;
         level.Frames(30);
@@ -63,6 +64,7 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal(0.5f, Clock.TimeScale);
         Assert.True(Input.LockCursor);
         Assert.True(level.Input.CanControl);
+        Assert.False(level.Hud.IsFocused);
         Assert.False(panel.ActiveSelf);
     }
 
@@ -139,6 +141,15 @@ public sealed class PauseMenuTests : IDisposable
         Assert.Equal("MainMenu", level.Engine.Scenes.ActiveScene.Name);
         Assert.Equal(1f, Clock.TimeScale);
         Assert.False(Input.LockCursor);
+    }
+
+    [Fact]
+    public void NoPause_WhileSomethingElseHasTheHudsFocus()
+    {
+        level.Hud.Focus(true);
+        pause.Pause();
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, Clock.TimeScale);
     }
 
     [Fact]
