@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Game.Cameras;
 using Keepsake.Game.Frame;
 using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 
 namespace Keepsake.Game.Tests.Scenes;
@@ -143,5 +144,18 @@ public sealed class CameraRigTests : IDisposable
 
         Assert.True(camera.IsUnderwater);
         Assert.Equal(100f, main.Get<OutputCamera>("CameraRig/MainCamera").FarPlane);
+    }
+
+    [Fact]
+    public void Both_views_clear_to_the_fog_colour_of_the_level_being_played()
+    {
+        var render = main.Engine.Scenes.ActiveScene.Render;
+        render.FogColor = new Color(0.1f, 0.4f, 0.35f);
+        main.Frames(1);
+        Assert.Equal(render.FogColor, main.Get<OutputCamera>("CameraRig/MainCamera").Background);
+
+        // Coming on below the surface, the mask view's underwater switch puts its own water colour in the fog.
+        main.Tap(Key.V);
+        Assert.Equal(render.FogColor, main.Get<OutputCamera>("Diver/MaskCamera").Background);
     }
 }
