@@ -44,6 +44,23 @@ internal sealed class EelHunter(GameSession game)
         return (difference + 540f) % 360f - 180f;
     }
 
+    /// <summary>Signed pitch from the diver's forward to <paramref name="point"/>, degrees; positive upwards.</summary>
+    public static float PitchTo(Transform diver, Vector3 point)
+    {
+        var to = point - diver.Position;
+        var length = to.Length();
+        var wanted = length > 1e-4f ? MathF.Asin(Math.Clamp(to.Y / length, -1f, 1f)) : 0f;
+        var facing = MathF.Asin(Math.Clamp(diver.Forward.Y, -1f, 1f));
+        return (wanted - facing) * Maths.Rad2Deg;
+    }
+
+    /// <summary>The look stick that turns the camera, and with it the diver, towards <paramref name="point"/>; gentle near it, so it settles.</summary>
+    public void LookTowards(Vector3 point)
+    {
+        var diver = Diver.Transform;
+        game.Player.Look(Math.Clamp(HeadingTo(diver, point) / 45f, -1f, 1f), Math.Clamp(PitchTo(diver, point) / 60f, -1f, 1f));
+    }
+
     /// <summary>Turns the camera, and with it the diver, until the diver faces <paramref name="target"/>.</summary>
     public void TurnTo(Transform target, double seconds = 6)
     {
@@ -53,9 +70,15 @@ internal sealed class EelHunter(GameSession game)
             {
                 return true;
             }
-            var error = HeadingTo(Diver.Transform, target.Position);
-            var facing = MathF.Abs(error) < FacingTolerance;
-            game.Player.Look(facing ? 0f : Math.Clamp(error / 45f, -1f, 1f), 0f);
+            var facing = MathF.Abs(HeadingTo(Diver.Transform, target.Position)) < FacingTolerance;
+            if (facing)
+            {
+                game.Player.Look(0f, 0f);
+            }
+            else
+            {
+                LookTowards(target.Position);
+            }
             return facing;
         }, seconds, $"turning to {target.Object.Name}");
         game.Player.Look(0f, 0f);
@@ -84,11 +107,11 @@ internal sealed class EelHunter(GameSession game)
         game.Player.Look(0f, 0f).StopSwimming();
     }
 
-    /// <summary>Sets the sticks for a frame of swimming at <paramref name="point"/>: the look stick turns, the left stick pushes on once roughly facing it.</summary>
+    /// <summary>Sets the sticks for a frame of swimming at <paramref name="point"/>: the look stick steers, the left stick pushes on once roughly facing it.</summary>
     public void SteerTowards(Vector3 point)
     {
-        var error = HeadingTo(Diver.Transform, point);
-        game.Player.Look(Math.Clamp(error / 45f, -1f, 1f), 0f).Swim(0f, MathF.Abs(error) > 60f ? 0f : 1f);
+        LookTowards(point);
+        game.Player.Swim(0f, MathF.Abs(HeadingTo(Diver.Transform, point)) > 60f ? 0f : 1f);
     }
 
     /// <summary>Holds the aim until the HUD reads "Target Locked"; returns the game time the lock took.</summary>

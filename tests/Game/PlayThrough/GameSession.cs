@@ -123,6 +123,11 @@ internal sealed class GameSession : IDisposable
     /// </summary>
     public void Press(ButtonWidget button)
     {
+        // A player reaches for the mouse once the cursor is free: moved while locked, it would turn the camera.
+        if (Engine.Input.CursorLocked)
+        {
+            RunUntil(() => !Engine.Input.CursorLocked, 1, $"the cursor to be let go for '{button.Object.Path}'");
+        }
         var target = PointOver(button);
         Player.Device.PointAt(target).Hold(MouseButton.Left);
         Player.Frames(1);

@@ -67,7 +67,8 @@ public sealed class JourneyTests : IDisposable
 
         var hunter = new EelHunter(game);
         var health = hunter.Health;
-        // A player who swims into the nest and does nothing there.
+        // A player who swims ahead into the nest and does nothing there but swim at the nearest eel.
+        game.Player.Swim(0f, 1f);
         game.RunUntil(() =>
         {
             if (hunter.NearestEel() is { } eel)
