@@ -18,6 +18,7 @@ public static class FlowBench
 {
     private const double Frame = 1 / 60.0;
     private const int Runs = 10;
+    private const int RunsPerLevel = 5;
     private const int LastLevel = 7;
 
     // Far more than any load takes; a level that never gets its activity manager would otherwise hang the bench.
@@ -52,39 +53,48 @@ public static class FlowBench
         // The first transition pays for compiling the code paths and reading the shared templates.
         NextInto(engine, 1);
 
-        var times = new double[Runs];
-        var waitFrames = 0;
-        for (var i = 0; i < Runs; i++)
-        {
-            (times[i], waitFrames) = NextInto(engine, 1);
-        }
-        Array.Sort(times);
+        var median = Median(engine, 1, Runs);
         var rows = new List<(string, double, string)>
         {
-            ("Next → level 1's activity manager, without the wait (median)", times[Runs / 2], "ms"),
-            ("  frames of the scene handler's 1 s wait left out", waitFrames, "frames"),
+            ("Next → level 1's activity manager (median)", median.Milliseconds, "ms"),
+            ("  of which the level base scene's reload", median.BaseSceneMilliseconds, "ms"),
+            ("  frames of the 1 s wait left out", median.WaitFrames, "frames"),
         };
 
         var slowest = (Level: -1, Milliseconds: 0.0);
         for (var level = 1; level <= LastLevel; level++)
         {
-            if (engine.Scenes.Exists($"Level{level}") && NextInto(engine, level).Milliseconds is var ms && ms > slowest.Milliseconds)
+            if (engine.Scenes.Exists($"Level{level}") && Median(engine, level, RunsPerLevel).Milliseconds is var ms && ms > slowest.Milliseconds)
             {
                 slowest = (level, ms);
             }
         }
         if (slowest.Level >= 0)
         {
-            rows.Add(($"Next → the slowest level (Level{slowest.Level}), without the wait", slowest.Milliseconds, "ms"));
+            rows.Add(($"Next → slowest level's manager (Level{slowest.Level}, median)", slowest.Milliseconds, "ms"));
         }
         return rows;
     }
+
+    private static Transition Median(Engine engine, int level, int runs)
+    {
+        var transitions = new Transition[runs];
+        for (var i = 0; i < runs; i++)
+        {
+            transitions[i] = NextInto(engine, level);
+        }
+        Array.Sort(transitions, (a, b) => a.Milliseconds.CompareTo(b.Milliseconds));
+        return transitions[runs / 2];
+    }
+
+    /// <summary>One press of Next: its work in all, the part until the level base scene is back, and the wait's frames.</summary>
+    private readonly record struct Transition(double Milliseconds, double BaseSceneMilliseconds, int WaitFrames);
 
     /// <summary>
     /// Presses Next with the saved level set one below <paramref name="level"/>, and times every frame until the new
     /// level's activity manager exists; frames inside the scene handler's wait are left out of the time.
     /// </summary>
-    private static (double Milliseconds, int WaitFrames) NextInto(Engine engine, int level)
+    private static Transition NextInto(Engine engine, int level)
     {
         var hud = UIManager.Instance ?? throw new InvalidOperationException("The level base scene has no HUD.");
         var button = hud.NextBtn ?? throw new InvalidOperationException("The HUD has no Next button.");
@@ -96,6 +106,7 @@ public static class FlowBench
         var watch = Stopwatch.StartNew();
         button.InvokeClick();
         var work = watch.Elapsed.TotalMilliseconds;
+        var baseScene = double.NaN;
         var waitFrames = 0;
         for (var frame = 0; frame < FrameLimit; frame++)
         {
@@ -105,7 +116,10 @@ public static class FlowBench
             engine.RunFrame(Frame);
             if (waiting)
             {
-                waitFrames++;
+                if (waitFrames++ == 0)
+                {
+                    baseScene = work;
+                }
             }
             else
             {
@@ -114,7 +128,7 @@ public static class FlowBench
             if (ActivityManager.Instance is { } manager && manager != oldManager)
             {
                 RunUntilLevelRuns(engine);
-                return (work, waitFrames);
+                return new Transition(work, baseScene, waitFrames);
             }
         }
         throw new InvalidOperationException($"Level{level} never got its activity manager.");
