@@ -114,13 +114,11 @@ internal sealed class EelHunter(GameSession game)
         game.Player.Swim(0f, MathF.Abs(HeadingTo(Diver.Transform, point)) > 60f ? 0f : 1f);
     }
 
-    /// <summary>Holds the aim until the HUD reads "Target Locked"; returns the game time the lock took.</summary>
-    public float HoldAimUntilLocked(double seconds = 5)
+    /// <summary>Holds the aim until the HUD reads "Target Locked".</summary>
+    public void HoldAimUntilLocked(double seconds = 5)
     {
-        var start = game.Engine.Clock.Time;
         game.Player.Aim();
         game.RunUntil(IsLocked, seconds, "the lock-on");
-        return game.Engine.Clock.Time - start;
     }
 
     /// <summary>True while the HUD's lock-on caption shows "Target Locked".</summary>
