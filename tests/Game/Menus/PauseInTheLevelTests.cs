@@ -57,6 +57,22 @@ public sealed class PauseInTheLevelTests : IDisposable
     }
 
     [Fact]
+    public void ThePausePanel_TakesThePointerBeforeTheHudTheFaderAndTheMissionPanels()
+    {
+        main.Find("Panels/MissionComplete").SetActive(true);
+        pause.Pause();
+        var ui = main.Engine.Ui;
+        ui.Layout();
+        var resume = placed.Transform.Find("Panel/Resume")!.Object.Get<WidgetRect>()!.ScreenRect.Center;
+        foreach (var point in (ReadOnlySpan<System.Numerics.Vector2>)[resume, new(5f, 5f)])
+        {
+            var hit = ui.HitTest(point);
+            Assert.True(hit >= 0);
+            Assert.Same(pause, ui.Widgets[hit].Widget.Object.GetInParent<PauseMenu>());
+        }
+    }
+
+    [Fact]
     public void Escape_DoesNotPauseOverAMissionPanel()
     {
         main.Hud.MissionFailed();
