@@ -67,6 +67,25 @@ public sealed class HudButtonTests : IDisposable
     }
 
     [Fact]
+    public void F_presses_the_action_button_only_while_a_zone_has_lent_it_out()
+    {
+        var action = main.Hud.ActionButton!;
+        var presses = 0;
+        action.OnClick.AddListener(() => presses++);
+
+        main.Tap(Key.F);
+        Assert.Equal(0, presses);
+
+        action.Object.SetActive(true);
+        main.Tap(Key.F);
+        Assert.Equal(1, presses);
+
+        main.Hud.Focus(true);
+        main.Tap(Key.F);
+        Assert.Equal(1, presses);
+    }
+
+    [Fact]
     public void Next_on_the_complete_panel_saves_the_next_level_and_reloads_the_base_scene_for_it()
     {
         var hud = main.Hud;
