@@ -1,5 +1,6 @@
 using Keepsake.Game.Combat;
 using Keepsake.Game.Creatures;
+using Keepsake.Game.Levels;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
@@ -30,6 +31,7 @@ public static class GameSetup
         SpearArt.Register(engine.Assets);
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
+        SceneryArt.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)

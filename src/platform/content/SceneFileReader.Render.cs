@@ -82,7 +82,7 @@ internal sealed partial class SceneFileReader
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
-            Problems.Add(site, "expected an object with top and horizon");
+            Problems.Add(site, "expected an object with top, horizon and bottom");
             return;
         }
         foreach (var property in json.EnumerateObject())
@@ -96,10 +96,13 @@ internal sealed partial class SceneFileReader
                 case "horizon" when values.TryRead<Color>(property.Value, at, out var horizon):
                     render.SkyHorizon = horizon;
                     break;
-                case "top" or "horizon":
+                case "bottom" when values.TryRead<Color>(property.Value, at, out var bottom):
+                    render.SkyBottom = bottom;
+                    break;
+                case "top" or "horizon" or "bottom":
                     break;
                 default:
-                    Problems.Add(at, "no such sky setting (top, horizon)");
+                    Problems.Add(at, "no such sky setting (top, horizon, bottom)");
                     break;
             }
         }

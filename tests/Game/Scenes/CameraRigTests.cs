@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Game.Cameras;
 using Keepsake.Game.Frame;
 using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 
 namespace Keepsake.Game.Tests.Scenes;
@@ -87,24 +88,74 @@ public sealed class CameraRigTests : IDisposable
         Assert.Equal(CameraInputType.ThirdPersonCamera, scuba.currentCameraInput);
 
         main.Tap(Key.V);
-        Assert.False(follow.Object.ActiveSelf);
         Assert.True(mask.Object.ActiveInHierarchy);
         Assert.Same(mask, main.Engine.Rendering.Camera);
+        Assert.Same(mask, OutputCamera.Main);
         Assert.Equal(CameraInputType.FirstPersonCamera, scuba.currentCameraInput);
 
         main.Tap(Key.V);
+        Assert.False(mask.Object.ActiveInHierarchy);
         Assert.Same(follow, main.Engine.Rendering.Camera);
+        Assert.Same(follow, OutputCamera.Main);
         Assert.Equal(CameraInputType.ThirdPersonCamera, scuba.currentCameraInput);
+    }
+
+    [Fact]
+    public void In_the_mask_view_the_mouse_still_turns_the_diver()
+    {
+        main.Tap(Key.V);
+        var diver = GameManager.Instance!.Player!.Transform;
+        var before = diver.Forward;
+
+        for (var i = 0; i < 30; i++)
+        {
+            main.Input.MoveMouse(new Vector2(30f, 0f));
+            main.Frames(1);
+        }
+
+        Assert.True(Rig.CameraBrain!.IsActiveAndEnabled);
+        Assert.True(Vector3.Dot(before, diver.Forward) < 0.9f, $"the diver still faces {diver.Forward}");
+    }
+
+    [Fact]
+    public void Each_view_takes_the_underwater_look_as_it_comes_on_below_the_surface()
+    {
+        var mask = main.Get<CameraUnderwater>("Diver/MaskCamera");
+        var follow = main.Get<CameraUnderwater>("CameraRig/MainCamera/FollowView");
+        Assert.True(follow.IsUnderwater);
+
+        main.Tap(Key.V);
+        main.Frames(3);
+        Assert.True(mask.IsUnderwater);
+        Assert.Equal(100f, main.Get<OutputCamera>("Diver/MaskCamera").FarPlane);
+
+        main.Tap(Key.V);
+        main.Frames(3);
+        Assert.True(follow.IsUnderwater);
+        Assert.Equal(100f, main.Get<OutputCamera>("CameraRig/MainCamera").FarPlane);
     }
 
     [Fact]
     public void The_camera_below_the_surface_of_the_water_volume_takes_the_underwater_look()
     {
-        var camera = main.Get<CameraUnderwater>("CameraRig/MainCamera");
+        var camera = main.Get<CameraUnderwater>("CameraRig/MainCamera/FollowView");
         var surface = main.Find("Water").Transform.Position.Y;
         Assert.True(camera.Transform.Position.Y < surface);
 
         Assert.True(camera.IsUnderwater);
         Assert.Equal(100f, main.Get<OutputCamera>("CameraRig/MainCamera").FarPlane);
+    }
+
+    [Fact]
+    public void Both_views_clear_to_the_fog_colour_of_the_level_being_played()
+    {
+        var render = main.Engine.Scenes.ActiveScene.Render;
+        render.FogColor = new Color(0.1f, 0.4f, 0.35f);
+        main.Frames(1);
+        Assert.Equal(render.FogColor, main.Get<OutputCamera>("CameraRig/MainCamera").Background);
+
+        // Coming on below the surface, the mask view's underwater switch puts its own water colour in the fog.
+        main.Tap(Key.V);
+        Assert.Equal(render.FogColor, main.Get<OutputCamera>("Diver/MaskCamera").Background);
     }
 }
