@@ -21,16 +21,7 @@ public static class MotionClipJson
     public static MotionClip Load(string path, string name)
     {
         var what = $"clip '{name}' ({path})";
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
-        }
-        return Parse(text, name, what);
+        return Parse(ReadFile(path, what), name, what);
     }
 
     public static MotionClip Parse(string json, string name) => Parse(json, name, $"clip '{name}'");
