@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Animation;
 
