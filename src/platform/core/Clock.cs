@@ -1,8 +1,11 @@
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// The engine's time. Frame time is real time capped at <see cref="MaxFrameTime"/>, times <see cref="TimeScale"/>.
-/// Inside the physics-step moment <see cref="DeltaTime"/> is the physics step.
+/// The engine's time, advanced at the start of every frame from the real time the host passes to
+/// <see cref="Engine.RunFrame"/> (headless runs pass a fixed amount, so runs repeat exactly). Frame time is real time
+/// capped at <see cref="MaxFrameTime"/>, times <see cref="TimeScale"/>. Inside the physics-step moment
+/// <see cref="DeltaTime"/> is the physics step. A change of the time scale counts from the next frame, a change of the
+/// physics step from the next step.
 /// </summary>
 public sealed class Clock
 {

@@ -5,7 +5,9 @@ namespace Keepsake.Platform.Core;
 /// <summary>
 /// A named thing in a scene: a transform, a tag, a layer, an active flag and components. A new object goes into the
 /// engine's active scene and is live at once; objects built by a scene load or held as templates stay dormant until
-/// their scene activates (or until cloned).
+/// their scene activates (or until cloned). Use it on the engine's thread only. <see cref="SetActive"/> and
+/// <see cref="Add{T}"/> run the behaviours' moments inside the call; destruction waits for the end of the frame, and
+/// until then the object stays usable.
 /// </summary>
 public sealed partial class SceneObject
 {

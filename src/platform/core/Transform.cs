@@ -3,8 +3,10 @@ using System.Numerics;
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// Position, rotation and scale of a scene object, relative to its parent. World values are derived through the
-/// parent chain and cached until something above changes.
+/// Position, rotation and scale of a scene object, relative to its parent, on the engine's thread. World values are
+/// derived through the parent chain and cached until something above changes, so reading them again is cheap.
+/// Physics writes the transforms of moving bodies after each physics step; animation and IK write body parts after
+/// the frame moment and routines, so <see cref="Behaviour.OnLateFrame"/> sees the frame's animated pose.
 /// </summary>
 public sealed partial class Transform
 {
