@@ -25,6 +25,7 @@ public sealed class Clock
 
     public float UnscaledTime => (float)UnscaledTimeExact;
 
+    /// <summary>Scaled seconds since the engine started, in double: a float loses the frame's precision within hours.</summary>
     public double TimeExact { get; internal set; }
 
     public double UnscaledTimeExact { get; internal set; }
@@ -49,6 +50,7 @@ public sealed class Clock
     /// <summary>Frames begun since the engine started; the first frame is frame 1.</summary>
     public int FrameCount { get; internal set; }
 
+    /// <summary>True inside a physics step: its moment, the world step, its trigger and collision moments and its waits.</summary>
     public bool InPhysicsStep { get; internal set; }
 
     /// <summary>Scaled time accumulated towards the next physics step.</summary>

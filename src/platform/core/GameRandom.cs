@@ -18,6 +18,7 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence of draws again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;

@@ -83,6 +83,7 @@ public sealed partial class SceneObject
     /// <summary>Adds a component. On a live, active object it is created (and enabled) inside this call.</summary>
     public T Add<T>() where T : Component, new() => (T)Add(new T());
 
+    /// <summary>Adds a component already made; created and enabled as with <see cref="Add{T}"/>.</summary>
     public Component Add(Component component)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);

@@ -95,6 +95,7 @@ public sealed partial class Transform
         return false;
     }
 
+    /// <summary>The place among the parent's children; 0 for a root.</summary>
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
     internal void DetachChild(Transform child) => children.Remove(child);

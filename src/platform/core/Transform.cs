@@ -76,6 +76,7 @@ public sealed partial class Transform
         get { Refresh(); return worldMatrix; }
     }
 
+    /// <summary>World-to-local matrix; the identity when the chain cannot be inverted (a zero scale somewhere).</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Forward
