@@ -7,6 +7,7 @@ rows.AddRange(SaveBench.Run());
 rows.AddRange(AnimationBench.Run());
 rows.AddRange(PhysicsBench.Run());
 rows.AddRange(RenderBench.Run());
+rows.AddRange(SliceBench.Run());
 
 Console.WriteLine($"{"measurement",-52} {"value",12}  unit");
 Console.WriteLine(new string('-', 76));

@@ -1,3 +1,6 @@
+using Keepsake.Game.Combat;
+using Keepsake.Game.Creatures;
+using Keepsake.Game.Levels;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
@@ -6,7 +9,7 @@ using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Game;
 
-/// <summary>Prepares an engine to run the game: where scenes and animation assets come from, and the build order.</summary>
+/// <summary>Prepares an engine to run the game: where scenes and animation assets come from, the build order and the player's stored settings.</summary>
 public static class GameSetup
 {
     /// <summary>The scene build list; index 0 is the scene the game starts at.</summary>
@@ -24,8 +27,11 @@ public static class GameSetup
     public static void AddAssetKinds(Engine engine)
     {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
+        CreatureArt.Register(engine.Assets);
+        SpearArt.Register(engine.Assets);
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
+        SceneryArt.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)
@@ -33,5 +39,6 @@ public static class GameSetup
         AddAssetKinds(engine);
         engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
+        DesktopSettings.ApplyStored(engine);
     }
 }

@@ -1,17 +1,59 @@
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Combat;
 
-/// <summary>The camera's full-screen radial blur; a pulse marks a hit or a dodge. Only the pulse is here so far.</summary>
+/// <summary>
+/// The camera's full-screen radial blur, pulsed to mark a hit: a pulse sets the strength to 0.5 and each rendered
+/// frame lets it fall back towards 0 by twice the scaled frame time, so a pulse fades out in a quarter of a second.
+/// </summary>
 public sealed class RadialBlur : Behaviour
 {
-    /// <summary>Current blur strength; a pulse sets it to 0.5.</summary>
+    public const float PulseAmount = 0.5f;
+    private const float RestingSpeed = 2f;
+
+    /// <summary>Current strength of the blur.</summary>
     public float blurAMount = 0.1f;
 
+    /// <summary>Taps along each ray of the blur.</summary>
+    public float samples = 6f;
+
+    /// <summary>The full-screen radial blur material ("asset:material/radial-blur").</summary>
+    public Material? blurMaterial;
+
+    private readonly string amountString = StandardMaterials.EffectAmount;
+    private readonly string samplesString = StandardMaterials.Samples;
+    private float blurSpeed = RestingSpeed;
+
+    /// <summary>The shared blur: the first one created, or else the first one found in the loaded scenes.</summary>
     public static RadialBlur? Instance => SceneInstance<RadialBlur>.Get();
 
-    /// <summary>One pulse of the blur.</summary>
-    public void Blur() => blurAMount = 0.5f;
+    /// <summary>One pulse; a pulse during a pulse starts it again at full strength.</summary>
+    public void Blur()
+    {
+        blurAMount = PulseAmount;
+        blurSpeed = PulseAmount;
+    }
 
     protected override void OnCreated() => SceneInstance<RadialBlur>.Claim(this);
+
+    protected override void OnPostProcess(PostProcessContext context)
+    {
+        var dt = Clock.DeltaTime;
+        if (blurSpeed != RestingSpeed)
+        {
+            blurSpeed = Maths.MoveTowards(blurSpeed, RestingSpeed, dt);
+        }
+        if (blurAMount > 0f)
+        {
+            blurAMount = Maths.MoveTowards(blurAMount, 0f, dt * 2f);
+        }
+        if (blurMaterial is null)
+        {
+            return;
+        }
+        blurMaterial.SetFloat(amountString, blurAMount);
+        blurMaterial.SetFloat(samplesString, samples);
+        context.Apply(blurMaterial);
+    }
 }

@@ -18,6 +18,7 @@ internal sealed partial class SceneFileReader
     [
         RenderSettingKey.Of<Color>("top", static (render, top) => render.SkyTop = top),
         RenderSettingKey.Of<Color>("horizon", static (render, horizon) => render.SkyHorizon = horizon),
+        RenderSettingKey.Of<Color>("bottom", static (render, bottom) => render.SkyBottom = bottom),
     ];
 
     private void ReadRender(JsonElement json, Site site)

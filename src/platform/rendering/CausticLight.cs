@@ -3,8 +3,9 @@ using Keepsake.Platform.Core;
 namespace Keepsake.Platform.Rendering;
 
 /// <summary>
-/// Switches the active scene's caustic light on while enabled and off when disabled, with this component's look:
-/// put it on an object that a scene switches on below the water surface and off above it.
+/// Switches the caustic light of its own scene on while enabled and off when disabled, with this component's look:
+/// put it on an object that a scene switches on below the water surface and off above it. It is the object's scene
+/// (not the active one) because a scene loaded beside others comes alive before it is made the active scene.
 /// </summary>
 public sealed class CausticLight : Behaviour
 {
@@ -17,12 +18,14 @@ public sealed class CausticLight : Behaviour
 
     protected internal override void OnEnabled()
     {
-        var settings = Engine.Rendering.Settings;
+        var settings = OwnSettings();
         settings.Caustics = true;
         settings.CausticsIntensity = Intensity;
         settings.CausticsScale = Scale;
         settings.CausticsSpeed = Speed;
     }
 
-    protected internal override void OnDisabled() => Engine.Rendering.Settings.Caustics = false;
+    protected internal override void OnDisabled() => OwnSettings().Caustics = false;
+
+    private RenderSettings OwnSettings() => Transform.Root.Object.Scene?.Render ?? Engine.Rendering.Settings;
 }

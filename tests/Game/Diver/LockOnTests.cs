@@ -154,6 +154,8 @@ public sealed class LockOnTests
         var eel = level.AddEnemy(new Vector3(0f, 0f, 3f));
         level.Player.Aim().Frames(2);
 
+        // Held still: a creature that swims back towards its point would move between the search and the check.
+        eel.AgentStop = true;
         eel.Transform.Position = new Vector3(0f, 0f, 40f);
         level.Player.Frames(10);
 

@@ -18,7 +18,7 @@ public sealed class SceneFileLoadingTests : IDisposable
         folder.Write("levels/Reef.json", """
             { "scene": "Level1",
               "render": { "fog": { "color": "#0d5c7a", "start": 4, "end": 22 }, "ambient": [0.1, 0.2, 0.3],
-                          "sky": { "top": "#ff000080", "horizon": "#00ff00" } },
+                          "sky": { "top": "#ff000080", "horizon": "#00ff00", "bottom": "#0000ff" } },
               // Comments and trailing commas are allowed.
               "objects": [
                 { "name": "Spawns", "tag": "Area", "layer": 9, "active": false, "position": [1, 2, 3],
@@ -50,6 +50,7 @@ public sealed class SceneFileLoadingTests : IDisposable
         Assert.True(Color.TryParseHex("#0d5c7a", out var fog) && render.FogColor == fog);
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f), render.Ambient);
         Assert.Equal(0.5f, render.SkyTop.A, 2);
+        Assert.Equal(new Color(0f, 0f, 1f), render.SkyBottom);
 
         LoadAndWait(engine, "Plain");
         Assert.NotNull(engine.Scenes.GetLoaded("Plain")?.Find("Only"));

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Keepsake.Game.Effects;
+using Keepsake.Platform.Content;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+
+namespace Keepsake.Game.Creatures;
+
+/// <summary>
+/// The creatures' meshes, as "mesh" assets that scene data names ("asset:mesh/eel-segment"): an eel of a head, a
+/// hinged jaw and body segments that its animation sways, and a small fish of a body and a separate tail that its
+/// school swings. All are low in triangles, since a level holds many of each.
+/// </summary>
+public static class CreatureArt
+{
+    public const string EelHead = "eel-head";
+    public const string EelJaw = "eel-jaw";
+    public const string EelSegment = "eel-segment";
+    public const string FishBody = "fish-body";
+    public const string FishTail = "fish-tail";
+
+    /// <summary>Dark olive back of an eel.</summary>
+    public static readonly Color EelBack = new(0.22f, 0.27f, 0.09f);
+
+    /// <summary>Pale, yellowish belly of an eel.</summary>
+    public static readonly Color EelBelly = new(0.86f, 0.83f, 0.58f);
+
+    private static readonly Color FishBack = new(0.8f, 0.84f, 0.9f);
+    private static readonly Color FishBelly = new(1f, 1f, 1f);
+    private static readonly Color EyeWhite = new(0.95f, 0.85f, 0.25f);
+    private static readonly Color Pupil = new(0.03f, 0.03f, 0.03f);
+
+    public static void Register(AssetLibrary assets)
+    {
+        assets.Register("mesh", EelHead, Head());
+        assets.Register("mesh", EelJaw, Jaw());
+        assets.Register("mesh", EelSegment, Segment());
+        assets.Register("mesh", FishBody, Body());
+        assets.Register("mesh", FishTail, Tail());
+    }
+
+    /// <summary>The upper head, facing +Z, with yellow eyes; the jaw hangs below it.</summary>
+    private static Mesh Head()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Ellipsoid(b, new Vector3(0f, 0.02f, 0.02f), new Vector3(0.15f, 0.12f, 0.3f), 8, 5, EelBack, EelBelly);
+        foreach (var side in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var eye = new Vector3(side * 0.11f, 0.08f, 0.14f);
+            b.Add(MeshBuilder.Sphere(0.5f, 5, 3), Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(eye), EyeWhite);
+            b.Add(MeshBuilder.Sphere(0.5f, 4, 2), Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(eye + new Vector3(side * 0.025f, 0f, 0.01f)), Pupil);
+        }
+        return b.Build(EelHead);
+    }
+
+    /// <summary>The lower jaw, hinged at its object's origin and reaching forward.</summary>
+    private static Mesh Jaw()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Ellipsoid(b, new Vector3(0f, 0f, 0.2f), new Vector3(0.12f, 0.05f, 0.22f), 6, 4, EelBelly * 0.8f, EelBelly);
+        return b.Build(EelJaw);
+    }
+
+    /// <summary>One body segment with a strip of dorsal fin; segments overlap, so the body stays whole as it bends.</summary>
+    private static Mesh Segment()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.14f, 0.13f, 0.25f), 7, 4, EelBack, EelBelly);
+        ShadedParts.Fin(b, [new(0.1f, 0.18f), new(0.19f, 0.05f), new(0.19f, -0.12f), new(0.1f, -0.2f)], 0.02f, EelBack * 0.8f);
+        return b.Build(EelSegment);
+    }
+
+    /// <summary>A small fish body facing +Z, tall and narrow, with a dorsal fin; the material's colour tints it.</summary>
+    private static Mesh Body()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 6, 4, FishBack, FishBelly);
+        ShadedParts.Fin(b, [new(0.08f, 0.08f), new(0.17f, -0.04f), new(0.09f, -0.12f)], 0.01f, FishBack);
+        return b.Build(FishBody);
+    }
+
+    /// <summary>A forked tail fin whose root is its object's origin, spreading behind along −Z.</summary>
+    private static Mesh Tail()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Fin(b, [new(0f, 0.02f), new(0.13f, -0.2f), new(0f, -0.12f), new(-0.13f, -0.2f)], 0.01f, FishBack);
+        return b.Build(FishTail);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using Keepsake.Platform.Content;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+
+namespace Keepsake.Game.Levels;
+
+/// <summary>
+/// The set dressing's meshes and materials, as assets that level scenes name: "asset:mesh/ring" (a checkpoint hoop
+/// to swim through along +Z), "asset:mesh/kelp" (one stalk with its blades, shaded dark at the root and light at the
+/// tip) and the glowing materials of goals and checkpoints, which are unlit so they stay bright in dark water.
+/// </summary>
+public static class SceneryArt
+{
+    public const string Ring = "ring";
+    public const string Kelp = "kelp";
+    public const string GlowMaterial = "glow";
+    public const string BeamMaterial = "glow-beam";
+    public const string KelpMaterial = "kelp";
+
+    private static readonly Color KelpRoot = new(0.12f, 0.22f, 0.08f);
+    private static readonly Color KelpTip = new(0.45f, 0.62f, 0.2f);
+
+    public static void Register(AssetLibrary assets)
+    {
+        assets.Register("mesh", Ring, RingMesh());
+        assets.Register("mesh", Kelp, KelpMesh());
+        assets.Register("material", GlowMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.95f, 0.55f)) { Name = GlowMaterial, ReceivesCaustics = false });
+        assets.Register("material", BeamMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.9f, 0.45f, 0.22f))
+        {
+            Name = BeamMaterial,
+            ReceivesCaustics = false,
+            Transparent = true,
+            DoubleSided = true,
+        });
+        assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true });
+    }
+
+    /// <summary>A torus of radius 1 in the XY plane with a tube of radius 0.11.</summary>
+    private static Mesh RingMesh(int around = 28, int tube = 8, float radius = 1f, float thickness = 0.11f)
+    {
+        var b = new MeshBuilder();
+        for (var i = 0; i <= around; i++)
+        {
+            var a = MathF.Tau * i / around;
+            var centre = new Vector3(MathF.Cos(a), MathF.Sin(a), 0f) * radius;
+            var outward = Vector3.Normalize(centre);
+            for (var j = 0; j <= tube; j++)
+            {
+                var t = MathF.Tau * j / tube;
+                var normal = outward * MathF.Cos(t) + Vector3.UnitZ * MathF.Sin(t);
+                b.AddVertex(centre + normal * thickness, normal, new Vector2((float)i / around, (float)j / tube));
+            }
+        }
+        var stride = tube + 1;
+        for (var i = 0; i < around; i++)
+        {
+            for (var j = 0; j < tube; j++)
+            {
+                var v = i * stride + j;
+                b.AddQuad(v, v + stride, v + stride + 1, v + 1);
+            }
+        }
+        return b.Build(Ring);
+    }
+
+    /// <summary>
+    /// A stalk about 3 units tall that bends gently, with long blades leaning off it all the way round (a golden-angle
+    /// turn from one joint to the next); the stalk's root is at the origin so the mesh stands on the ground it is
+    /// placed on.
+    /// </summary>
+    private static Mesh KelpMesh(float height = 3f, int joints = 8)
+    {
+        var b = new MeshBuilder();
+        var stalk = MeshBuilder.Cylinder(0.5f, 1f, 5);
+        for (var k = 0; k < joints; k++)
+        {
+            var t0 = (float)k / joints;
+            var t1 = (float)(k + 1) / joints;
+            var from = StalkPoint(t0, height);
+            var to = StalkPoint(t1, height);
+            var width = 0.045f * (1f - 0.6f * t0);
+            b.Add(stalk, Segment(from, to, width), Color.Lerp(KelpRoot, KelpTip, t0));
+            var heading = k * 2.4f;
+            AddBlade(b, to, heading, 0.75f + 0.35f * t1, Color.Lerp(KelpRoot, KelpTip, t1));
+            AddBlade(b, Vector3.Lerp(from, to, 0.5f), heading + 2.6f, 0.6f + 0.3f * t0, Color.Lerp(KelpRoot, KelpTip, t0));
+        }
+        return b.Build(Kelp);
+    }
+
+    private static Vector3 StalkPoint(float t, float height) =>
+        new(0.25f * MathF.Sin(t * 2.6f), t * height, 0.15f * MathF.Sin(t * 4.1f + 0.5f));
+
+    /// <summary>A unit cylinder (along Y, centred) stretched from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    private static Matrix4x4 Segment(Vector3 from, Vector3 to, float width)
+    {
+        var along = to - from;
+        var turn = Rotations.FromToRotation(Vector3.UnitY, Vector3.Normalize(along));
+        return Matrix4x4.CreateScale(width * 2f, along.Length(), width * 2f)
+            * Matrix4x4.CreateFromQuaternion(turn)
+            * Matrix4x4.CreateTranslation((from + to) * 0.5f);
+    }
+
+    /// <summary>
+    /// A broad, pointed blade leaning out and up from <paramref name="root"/> towards <paramref name="heading"/>
+    /// (radians about the vertical), its tip drooping a little; the material draws both its sides.
+    /// </summary>
+    private static void AddBlade(MeshBuilder b, Vector3 root, float heading, float length, Color color)
+    {
+        var flat = new Vector3(MathF.Sin(heading), 0f, MathF.Cos(heading));
+        var outward = Vector3.Normalize(flat + new Vector3(0f, 1.1f, 0f));
+        var across = Vector3.Normalize(Vector3.Cross(outward, flat));
+        var normal = Vector3.Normalize(Vector3.Cross(across, outward));
+        var tipColor = Color.Lerp(color, KelpTip, 0.6f);
+        var middle = root + outward * (length * 0.45f);
+        var tip = root + outward * length + flat * (0.15f * length) - Vector3.UnitY * (0.1f * length);
+        var half = 0.06f + 0.08f * length;
+        var baseIndex = b.AddVertex(root, normal, Vector2.Zero, color);
+        var left = b.AddVertex(middle + across * half, normal, new Vector2(0f, 0.45f), color);
+        var right = b.AddVertex(middle - across * half, normal, new Vector2(1f, 0.45f), color);
+        var tipIndex = b.AddVertex(tip, normal, Vector2.UnitY, tipColor);
+        b.AddQuad(baseIndex, left, tipIndex, right);
+    }
+}

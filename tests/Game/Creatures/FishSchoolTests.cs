@@ -1,0 +1,166 @@
+using System.Numerics;
+using Keepsake.Game.Creatures;
+using Keepsake.Game.Tests.Combat;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Game.Tests.Creatures;
+
+public sealed class FishSchoolTests
+{
+    private static FishAgent FishTemplate(Engine engine, string name = "Fish", bool withTail = true)
+    {
+        var root = engine.Templates.Create(name);
+        if (withTail)
+        {
+            var tail = new SceneObject("Tail");
+            tail.Transform.SetParent(root.Transform, keepWorldPose: false);
+            tail.Transform.LocalPosition = new Vector3(0f, 0f, -0.3f);
+        }
+        var fish = root.Add<FishAgent>();
+        fish.Tail = withTail ? root.Transform.GetChild(0) : null;
+        return fish;
+    }
+
+    private static FishAI School(Vector3 position, Vector3 size, float quantity, params FishAgent[] templates)
+    {
+        var school = new SceneObject("School");
+        school.Transform.Position = position;
+        var ai = school.Add<FishAI>();
+        ai.Size = size;
+        ai.Quantity = quantity;
+        ai.Fishes = templates;
+        return ai;
+    }
+
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(2.5f, 3)]
+    [InlineData(50f, 50)]
+    public void School_SpawnsItsQuantityAsChildren_InsideItsBox(float quantity, int expected)
+    {
+        using var level = new CombatLevel();
+        var school = School(new Vector3(10f, 5f, 0f), new Vector3(8f, 2f, 8f), quantity, FishTemplate(level.Engine));
+        school.Transform.Rotation = Rotations.FromEuler(0f, 45f, 0f);
+
+        level.Frames(1);
+
+        Assert.Equal(expected, school.spawnedAgents.Count);
+        Assert.Equal(expected, school.Transform.ChildCount);
+        foreach (var fish in school.spawnedAgents)
+        {
+            Assert.Same(school.Transform, fish.Transform.Parent);
+            var offset = Vector3.Abs(fish.Transform.Position - school.Transform.Position);
+            Assert.True(offset.X <= 4.001f && offset.Y <= 1.001f && offset.Z <= 4.001f, $"{offset}");
+            var goal = Vector3.Abs(fish.CurrentTarget - school.Transform.Position);
+            Assert.True(goal.X <= 4.001f && goal.Y <= 1.001f && goal.Z <= 4.001f, $"{goal}");
+        }
+    }
+
+    [Fact]
+    public void Fish_SwimAtTheirSpeed_TurningTowardsTheirPoint()
+    {
+        using var level = new CombatLevel();
+        var template = FishTemplate(level.Engine);
+        template.StopingDistance = 0.1f;
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(60f, 20f, 60f), 1f, template);
+        level.Frames(1);
+        var fish = school.spawnedAgents[0];
+        var goal = fish.CurrentTarget;
+        var start = fish.Transform.Position;
+
+        level.Frames(30);
+
+        var moved = fish.Transform.Position - start;
+        Assert.Equal(1.5f, moved.Length(), 2);
+        Assert.True(Vector3.Dot(Vector3.Normalize(moved), Vector3.Normalize(goal - start)) > 0.999f);
+        Assert.True(Vector3.Dot(fish.Transform.Forward, Vector3.Normalize(goal - start)) > 0.9f);
+    }
+
+    [Fact]
+    public void Fish_ChangeTheirDestinationAtMostOncePerFrame_EvenWhenTheNewOneIsAlreadyClose()
+    {
+        using var level = new CombatLevel();
+        var template = FishTemplate(level.Engine);
+        template.StopingDistance = 100f;
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(4f), 1f, template);
+        level.Frames(1);
+        var fish = school.spawnedAgents[0];
+
+        for (var frame = 0; frame < 5; frame++)
+        {
+            // Replaying the seeded source shows which draw became the destination: the first one of the frame.
+            level.Engine.Random.Reseed(100 + frame);
+            var firstDraw = AreaBox.RandomPoint(new GameRandom(100 + frame), school.Transform.Position, school.Size);
+            level.Frames(1);
+            Assert.Equal(firstDraw, fish.CurrentTarget);
+        }
+    }
+
+    [Fact]
+    public void Fish_RemovedFromOutside_AreDroppedFromTheSchool_WhichCarriesOn()
+    {
+        using var level = new CombatLevel();
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(10f), 5f, FishTemplate(level.Engine));
+        level.Frames(1);
+        var gone = school.spawnedAgents[2];
+        var survivor = school.spawnedAgents[3];
+        gone.Object.Destroy();
+        level.Frames(1);
+        var before = survivor.Transform.Position;
+
+        level.Frames(10);
+
+        Assert.Equal(4, school.spawnedAgents.Count);
+        Assert.DoesNotContain(gone, school.spawnedAgents);
+        Assert.NotEqual(before, survivor.Transform.Position);
+        Assert.False(level.Log.Contains("error:"));
+    }
+
+    [Fact]
+    public void Tails_SwayFromSideToSide_WithinTheirSwing()
+    {
+        using var level = new CombatLevel();
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(10f), 1f, FishTemplate(level.Engine));
+        level.Frames(1);
+        var tail = school.spawnedAgents[0].Tail!;
+
+        var least = float.MaxValue;
+        var most = float.MinValue;
+        for (var i = 0; i < 60; i++)
+        {
+            level.Frames(1);
+            var yaw = Rotations.ToEuler(tail.LocalRotation).Y;
+            yaw = yaw > 180f ? yaw - 360f : yaw;
+            least = MathF.Min(least, yaw);
+            most = MathF.Max(most, yaw);
+        }
+
+        Assert.InRange(least, -25.1f, -20f);
+        Assert.InRange(most, 20f, 25.1f);
+    }
+
+    [Fact]
+    public void School_WithoutTemplates_StaysEmptyAndSaysSo()
+    {
+        using var level = new CombatLevel();
+        var school = School(Vector3.Zero, new Vector3(10f), 5f);
+
+        level.Frames(2);
+
+        Assert.Empty(school.spawnedAgents);
+        Assert.True(level.Log.Contains("no fish templates"));
+    }
+
+    [Fact]
+    public void EffectMarker_RemovesNothing()
+    {
+        using var level = new CombatLevel();
+        var effect = new SceneObject("Bubbles");
+        effect.Add<PEDestoryTimed>();
+
+        level.Seconds(10f);
+
+        Assert.False(effect.IsDestroyed);
+        Assert.True(effect.ActiveSelf);
+    }
+}

@@ -1,0 +1,32 @@
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+using Keepsake.Platform.Scenes;
+
+namespace Keepsake.Platform.Tests.Rendering;
+
+public sealed class CausticLightTests
+{
+    [Fact]
+    public void CausticLight_InASceneLoadedBesideOthers_LightsItsOwnScene_NotTheActiveOne()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Reef", b =>
+        {
+            var light = b.Create("Caustics").Add<CausticLight>();
+            light.Intensity = 0.8f;
+        }));
+        var before = engine.Scenes.ActiveScene;
+
+        var load = engine.Scenes.Load("Reef", LoadMode.Additive);
+        engine.RunFrames(2);
+
+        Assert.Same(before, engine.Scenes.ActiveScene);
+        Assert.False(before.Render.Caustics);
+        var reef = load.Scene.Render;
+        Assert.True(reef.Caustics);
+        Assert.Equal(0.8f, reef.CausticsIntensity);
+
+        engine.Scenes.GetLoaded("Reef")!.Find("Caustics")!.SetActive(false);
+        Assert.False(reef.Caustics);
+    }
+}
