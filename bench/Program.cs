@@ -8,6 +8,7 @@ rows.AddRange(AnimationBench.Run());
 rows.AddRange(PhysicsBench.Run());
 rows.AddRange(RenderBench.Run());
 rows.AddRange(SliceBench.Run());
+rows.AddRange(MenuBench.Run());
 
 Console.WriteLine($"{"measurement",-52} {"value",12}  unit");
 Console.WriteLine(new string('-', 76));
