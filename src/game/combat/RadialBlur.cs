@@ -33,6 +33,8 @@ public sealed class RadialBlur : Behaviour
     {
         blurAMount = PulseAmount;
         blurSpeed = PulseAmount;
+        // At rest the blur steps out of the post-process moment, so the picture skips the full-screen pass.
+        Enabled = true;
     }
 
     protected override void OnCreated() => SceneInstance<RadialBlur>.Claim(this);
@@ -48,12 +50,15 @@ public sealed class RadialBlur : Behaviour
         {
             blurAMount = Maths.MoveTowards(blurAMount, 0f, dt * 2f);
         }
-        if (blurMaterial is null)
+        if (blurMaterial is not null)
         {
-            return;
+            blurMaterial.SetFloat(amountString, blurAMount);
+            blurMaterial.SetFloat(samplesString, samples);
+            context.Apply(blurMaterial);
         }
-        blurMaterial.SetFloat(amountString, blurAMount);
-        blurMaterial.SetFloat(samplesString, samples);
-        context.Apply(blurMaterial);
+        if (blurAMount <= 0f)
+        {
+            Enabled = false;
+        }
     }
 }

@@ -38,6 +38,24 @@ public sealed class RadialBlurTests
     }
 
     [Fact]
+    public void At_rest_the_blur_leaves_the_post_process_moment_and_a_pulse_brings_it_back()
+    {
+        using var level = new CombatLevel();
+        level.Blur.blurMaterial = StandardMaterials.RadialBlur();
+        var probe = new PostProcessProbe();
+        Rendered(level, probe, 10);
+        Assert.False(level.Blur.Enabled);
+        Assert.Equal(0, level.Engine.Dispatch.PostProcessCount);
+        probe.Applied.Clear();
+
+        level.Blur.Blur();
+        Rendered(level, probe, 3);
+
+        Assert.True(level.Blur.Enabled);
+        Assert.Equal(3, probe.Applied.Count);
+    }
+
+    [Fact]
     public void Pulse_DuringAPulse_StartsAgainAtFullStrength()
     {
         using var level = new CombatLevel();
