@@ -43,26 +43,7 @@ internal static class SliceBench
     {
         using var engine = new Engine();
         CreatureArt.Register(engine.Assets);
-        Diver();
-        var eel = EelTemplate(engine);
-        for (var area = 0; area < 4; area++)
-        {
-            var spawn = new SceneObject($"EelArea{area}").Add<EnemySpawnArea>();
-            var angle = area * MathF.PI / 2f;
-            spawn.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 12f;
-            spawn.Size = new Vector3(24f, 6f, 24f);
-            spawn.Quantity = Eels / 4;
-            spawn.Fishes = [eel];
-        }
-        var fishTemplate = FishTemplate(engine);
-        for (var s = 0; s < Schools; s++)
-        {
-            var school = new SceneObject($"School{s}").Add<FishAI>();
-            school.Transform.Position = new Vector3(s % 5 * 14f - 28f, 6f, s / 5 * 30f - 15f);
-            school.Size = new Vector3(10f, 4f, 10f);
-            school.Quantity = Fish / Schools;
-            school.Fishes = [fishTemplate];
-        }
+        Populate(EelTemplate(engine), [FishTemplate(engine)]);
         // The warm-up covers spawning, bindings and the first round of chases and attacks.
         var (frameMs, bytes) = FrameMeasure.Run(engine, frames: 1_200, warmUp: 600);
         var attackers = 0;
@@ -76,7 +57,34 @@ internal static class SliceBench
         ];
     }
 
-    private static void Diver()
+    /// <summary>
+    /// The slice's layout around the origin: the diver stand-in circling through four eel spawn areas of 50 eels each
+    /// and ten schools of 100 fish above them, the schools taking the fish templates in turn. Returns the diver.
+    /// </summary>
+    internal static SceneObject Populate(EnemyAI eel, IReadOnlyList<FishAgent> fishKinds)
+    {
+        var diver = Diver();
+        for (var area = 0; area < 4; area++)
+        {
+            var spawn = new SceneObject($"EelArea{area}").Add<EnemySpawnArea>();
+            var angle = area * MathF.PI / 2f;
+            spawn.Transform.Position = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * 12f;
+            spawn.Size = new Vector3(24f, 6f, 24f);
+            spawn.Quantity = Eels / 4;
+            spawn.Fishes = [eel];
+        }
+        for (var s = 0; s < Schools; s++)
+        {
+            var school = new SceneObject($"School{s}").Add<FishAI>();
+            school.Transform.Position = new Vector3(s % 5 * 14f - 28f, 6f, s / 5 * 30f - 15f);
+            school.Size = new Vector3(10f, 4f, 10f);
+            school.Quantity = Fish / Schools;
+            school.Fishes = [fishKinds[s % fishKinds.Count]];
+        }
+        return diver;
+    }
+
+    private static SceneObject Diver()
     {
         var manager = new SceneObject("GameManager").Add<GameManager>();
         var diver = new SceneObject("Diver") { Tag = EnemyAI.PlayerTag, Layer = 8 };
@@ -97,6 +105,7 @@ internal static class SliceBench
         health.Healthbar.Value = 1e9f;
         diver.Add<CircleSwimmer>();
         new SceneObject("Camera").Add<RadialBlur>();
+        return diver;
     }
 
     private static EnemyAI EelTemplate(Engine engine)
