@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keepsake.Game.Cameras;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Levels;
 using Keepsake.Game.Missions;
@@ -91,6 +92,33 @@ public sealed class DressingTests
         engine.RunFrames(2);
         Assert.Equal(withBaseCamera ? "MainCamera" : "PreviewCamera", OutputCamera.Main!.Name);
         return load.Scene.Find("PreviewCamera")!;
+    }
+
+    [Fact]
+    public void LevelWater_GivesEveryCameraOfTheLoadedScenes_TheLevelsFogColour_EvenSwitchedOffOnes()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        var night = new Color(0.03f, 0.14f, 0.21f);
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Night", b =>
+        {
+            b.Scene.Render.FogColor = night;
+            b.Create("LevelStart").Add<LevelWater>();
+        }));
+        var rig = new SceneObject("MainCamera");
+        var main = rig.Add<OutputCamera>();
+        var mainWater = rig.Add<CameraUnderwater>();
+        var mask = new SceneObject("MaskCamera");
+        mask.SetActive(false);
+        var maskCamera = mask.Add<OutputCamera>();
+        var maskWater = mask.Add<CameraUnderwater>();
+
+        engine.Scenes.Load("Night", LoadMode.Additive);
+        engine.RunFrames(2);
+
+        Assert.Equal(night, main.Background);
+        Assert.Equal(night, maskCamera.Background);
+        Assert.Equal(night, mainWater.underwaterFogColor);
+        Assert.Equal(night, maskWater.underwaterFogColor);
     }
 
     [Fact]
