@@ -23,13 +23,13 @@ internal static class DesktopApp
             return 0;
         }
         using var engine = CreateEngine(options);
-        var startScene = options.Scene ?? engine.Scenes.BuildList.FirstOrDefault();
+        var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
         if (startScene is null || !engine.Scenes.Exists(startScene))
         {
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
-        var firstLoad = engine.Scenes.Load(startScene);
+        var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
 

@@ -7,8 +7,9 @@ using Raylib_cs;
 namespace Keepsake.Desktop;
 
 /// <summary>
-/// The game's window: opens it, runs the engine one frame per shown frame on the real clock, toggles fullscreen on
-/// F11 and takes the screenshot of a --screenshot run. Without a display it explains how to run under a virtual screen.
+/// The game's window: opens it, runs the engine one frame per shown frame on the real clock, follows the game's
+/// fullscreen wish (which F11 flips) and takes the screenshot of a --screenshot run. Without a display it explains how
+/// to run under a virtual screen.
 /// </summary>
 internal static partial class DesktopWindow
 {
@@ -57,6 +58,9 @@ internal static partial class DesktopWindow
     {
         var appliedFrameRate = int.MinValue;
         var frames = 0;
+        // The window opened fullscreen when asked on the command line; a stored setting may ask for it too.
+        var fullscreen = options.Fullscreen;
+        engine.Screen.Fullscreen |= fullscreen;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             if (Raylib.IsWindowResized())
@@ -65,7 +69,13 @@ internal static partial class DesktopWindow
             }
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
             {
+                engine.Screen.Fullscreen = !engine.Screen.Fullscreen;
+            }
+            if (engine.Screen.Fullscreen != fullscreen)
+            {
                 Raylib.ToggleBorderlessWindowed();
+                fullscreen = engine.Screen.Fullscreen;
+                MonitorScreen.Update(engine);
             }
             var target = engine.Clock.TargetFrameRate;
             if (target != appliedFrameRate)

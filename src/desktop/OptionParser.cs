@@ -57,7 +57,7 @@ internal static class OptionParser
                     "--no-vsync" => o with { VSync = false },
                     "--frames" => o with { Frames = Number(1, 10_000_000) },
                     "--scene" => o with { Scene = Value() },
-                    "--level" => o with { Level = Number(0, 99) },
+                    "--level" => o with { Level = Number(0, 7) },
                     "--seed" => o with { Seed = Number(int.MinValue, int.MaxValue) },
                     "--data-dir" => o with { DataDir = Value() },
                     "--screenshot" => o with { Screenshot = Value() },

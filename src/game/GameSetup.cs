@@ -9,7 +9,7 @@ using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Game;
 
-/// <summary>Prepares an engine to run the game: where scenes and animation assets come from, and the build order.</summary>
+/// <summary>Prepares an engine to run the game: where scenes and animation assets come from, the build order and the player's stored settings.</summary>
 public static class GameSetup
 {
     /// <summary>The scene build list; index 0 is the scene the game starts at.</summary>
@@ -39,5 +39,6 @@ public static class GameSetup
         AddAssetKinds(engine);
         engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
+        PlayerSettings.ApplyStored(engine);
     }
 }

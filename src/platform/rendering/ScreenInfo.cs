@@ -17,6 +17,12 @@ public sealed class ScreenInfo
     /// <summary>Dots per inch; 0 when unknown.</summary>
     public float Dpi { get; private set; }
 
+    /// <summary>
+    /// The game's wish for the window to fill the monitor (true) or to be a window (false). The host follows it on the
+    /// next frame, and its own fullscreen key flips it, so this always tells what the player sees.
+    /// </summary>
+    public bool Fullscreen { get; set; }
+
     /// <summary>Called by the host when the window opens and when it moves to another monitor.</summary>
     public void Set(int width, int height, float dpi)
     {

@@ -42,7 +42,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "keepsake.log")));
     }
 
+    [Fact]
+    public void A_level_option_opens_the_level_base_scene_with_that_level_chosen()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "30", "--level", "3", "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Contains("of 'Main'", output);
+    }
+
     [Theory]
+    [InlineData("--level takes a whole number from 0 to 7", "--level", "8")]
     [InlineData("there is no scene named 'Nowhere'", "--headless", "--frames", "5", "--scene", "Nowhere")]
     [InlineData("Unknown option '--fly'", "--fly")]
     [InlineData("--frames takes a whole number", "--headless", "--frames", "many")]

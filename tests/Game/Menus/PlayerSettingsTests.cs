@@ -1,0 +1,74 @@
+using System.Numerics;
+using Keepsake.Game.Shell;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Input;
+
+namespace Keepsake.Game.Tests.Menus;
+
+/// <summary>The desktop settings as the game applies them when it starts, and what they do to the look axes.</summary>
+public sealed class PlayerSettingsTests
+{
+    [Fact]
+    public void NothingStored_StartsAtFullVolume_StandardLook_NotInverted_Windowed()
+    {
+        using var game = new MenuScene();
+        var engine = game.Engine;
+        Assert.Equal(1f, engine.Audio.ListenerVolume);
+        Assert.Equal(100, PlayerSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.False(PlayerSettings.AppliedInvertY(engine));
+        Assert.False(engine.Screen.Fullscreen);
+    }
+
+    [Fact]
+    public void StoredSettings_AreAppliedWhenTheGameStarts()
+    {
+        using var first = new MenuScene();
+        PlayerSettings.SetVolumePercent(first.Engine, 35);
+        PlayerSettings.SetMouseSensitivityPercent(first.Engine, 180);
+        PlayerSettings.SetInvertY(first.Engine, true);
+        PlayerSettings.SetFullscreen(first.Engine, true);
+
+        using var next = new MenuScene(first.Folder);
+        var engine = next.Engine;
+        Assert.Equal(0.35f, engine.Audio.ListenerVolume, 3);
+        Assert.Equal(180, PlayerSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.True(PlayerSettings.AppliedInvertY(engine));
+        Assert.True(engine.Screen.Fullscreen);
+    }
+
+    [Theory]
+    [InlineData(PlayerSettings.VolumeKey, 250, 100)]
+    [InlineData(PlayerSettings.VolumeKey, -5, 0)]
+    [InlineData(PlayerSettings.MouseSensitivityKey, 1, PlayerSettings.MinMouseSensitivityPercent)]
+    [InlineData(PlayerSettings.MouseSensitivityKey, 5000, PlayerSettings.MaxMouseSensitivityPercent)]
+    public void AStoredValueOutOfRange_IsBroughtIntoRange(string key, int stored, int applied)
+    {
+        using var first = new MenuScene();
+        first.Engine.Settings.SetInt(key, stored);
+
+        using var next = new MenuScene(first.Folder);
+        var engine = next.Engine;
+        var shown = key == PlayerSettings.VolumeKey
+            ? (int)MathF.Round(engine.Audio.ListenerVolume * 100f)
+            : PlayerSettings.AppliedMouseSensitivityPercent(engine);
+        Assert.Equal(applied, shown);
+    }
+
+    [Theory]
+    [InlineData(100, false, 1f, 1f)]
+    [InlineData(200, false, 2f, 2f)]
+    [InlineData(50, true, 0.5f, -0.5f)]
+    public void MouseLook_FollowsTheSensitivity_AndInvertYFlipsOnlyTheVerticalAxis(int percent, bool invert, float x, float y)
+    {
+        using var game = new MenuScene();
+        var engine = game.Engine;
+        PlayerSettings.SetMouseSensitivityPercent(engine, percent);
+        PlayerSettings.SetInvertY(engine, invert);
+        game.Input.CursorLocked = true;
+        // 10 pixels of movement is one unit of look at the standard sensitivity.
+        game.Input.MoveMouse(new Vector2(10f, 10f));
+        game.Frames(1);
+        Assert.Equal(x, engine.Input.Touch.GetAxis(PlayerSettings.LookX), 3);
+        Assert.Equal(y, engine.Input.Touch.GetAxis(PlayerSettings.LookY), 3);
+    }
+}

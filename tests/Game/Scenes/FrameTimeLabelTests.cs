@@ -1,0 +1,40 @@
+using Keepsake.Platform.Input;
+using Keepsake.Platform.Ui;
+
+namespace Keepsake.Game.Tests.Scenes;
+
+/// <summary>The frame-time label of the base scene: hidden until F3, then the mean frame time and rate.</summary>
+public sealed class FrameTimeLabelTests : IDisposable
+{
+    private readonly MainScene main = new();
+
+    public FrameTimeLabelTests() => main.EnterLevel();
+
+    public void Dispose() => main.Dispose();
+
+    private LabelWidget Label => main.Get<LabelWidget>("HUD/FrameTime");
+
+    [Fact]
+    public void F3_shows_the_mean_frame_time_and_rate_and_hides_them_again()
+    {
+        Assert.False(Label.Enabled);
+
+        main.Tap(Key.F3);
+        Assert.True(Label.Enabled);
+        main.Seconds(0.6f);
+        Assert.Equal("16.7 ms  60 fps", Label.Text);
+
+        main.Tap(Key.F3);
+        Assert.False(Label.Enabled);
+    }
+
+    [Fact]
+    public void The_figures_follow_the_real_frame_time_not_the_game_clock()
+    {
+        main.Tap(Key.F3);
+        main.Engine.Clock.TimeScale = 0.25f;
+        main.Engine.RunFrames(40, 1 / 30.0);
+
+        Assert.Equal("33.3 ms  30 fps", Label.Text);
+    }
+}
