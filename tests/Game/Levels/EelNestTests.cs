@@ -16,7 +16,7 @@ public sealed class EelNestTests
     {
         using var play = new LevelPlay(EelNest).Start();
         var nest = play.All<EnemySpawnArea>().Single();
-        Assert.Equal(new Vector3(0f, 4f, -34f), play.Diver.Position);
+        Assert.Equal(new Vector3(0f, 4f, -24f), play.Diver.Position);
         Assert.Empty(play.Engine.FindAll<EnemyAI>());
 
         play.RunUntil(() => nest.spawnedAgents.Count > 0, 10f, "the eels to spawn");

@@ -27,6 +27,17 @@ public sealed class ShippedLevelTests
     }
 
     [Fact]
+    public void FirstLevelWithGoalMarkers_ExplainsThem_OnceEver()
+    {
+        using var game = new MainLevel(1).Enter();
+        var hint = game.Hud.HintSettingPanel!;
+        Assert.False(hint.ActiveSelf);
+
+        Assert.True(game.Until(() => hint.ActiveSelf, 7f), "the hint panel shows as the mission text fades");
+        Assert.Equal(1, game.Engine.Settings.GetInt("HintPanel"));
+    }
+
+    [Fact]
     public void EelNest_IsWonByAHunterWhoLocksOnAndFires_AndUnlocksTheNextLevel()
     {
         using var game = new MainLevel(3).Enter();
