@@ -37,7 +37,9 @@ internal sealed class MainLevel : IDisposable
 
     public ScriptedPlayer Player { get; }
 
-    public Scene Scene => Engine.Scenes.GetLoaded(LevelPlay.SceneName(Level)) ?? throw new InvalidOperationException("the level is not loaded");
+    public Scene Scene => Engine.Scenes.GetLoaded(SceneName(Level)) ?? throw new InvalidOperationException("the level is not loaded");
+
+    public Activity Mission => ActivityManager.Instance?.currentActivity ?? throw new InvalidOperationException("no activity runs");
 
     public UIManager Hud => UIManager.Instance ?? throw new InvalidOperationException("no HUD");
 
@@ -47,6 +49,8 @@ internal sealed class MainLevel : IDisposable
 
     public bool Failed => Hud.MissionFailedPanel!.ActiveSelf;
 
+    public static string SceneName(int level) => $"Level{level}";
+
     public IEnumerable<string> Errors => Log.Lines.Where(line => line.Contains("error", StringComparison.OrdinalIgnoreCase));
 
     /// <summary>Enters "Main" and plays until the level is the active scene, its activity is on and the loading screen is down.</summary>
@@ -54,10 +58,24 @@ internal sealed class MainLevel : IDisposable
     {
         Engine.Scenes.Load("Main");
         Player.FramesUntil(() => ActivityManager.Instance?.currentActivity is not null
-            && Engine.Scenes.ActiveScene.Name == LevelPlay.SceneName(Level)
+            && Engine.Scenes.ActiveScene.Name == SceneName(Level)
             && Hud.Loading is { ActiveSelf: false }, 60 * 6);
         return this;
     }
+
+    /// <summary>Every component of <typeparamref name="T"/> in the level, on active objects or not.</summary>
+    public List<T> All<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in Scene.Roots)
+        {
+            root.GetAllInChildren(found, includeInactive: true);
+        }
+        return found;
+    }
+
+    /// <summary>How many log lines end with <paramref name="message"/>.</summary>
+    public int Count(string message) => Log.Lines.Count(line => line.EndsWith("] " + message, StringComparison.Ordinal));
 
     /// <summary>The saved record, as the next start would read it.</summary>
     public GameData Saved()
@@ -87,6 +105,18 @@ internal sealed class MainLevel : IDisposable
         }
         Player.Aim(false).Frames(10);
         return true;
+    }
+
+    /// <summary>Hunts creature after creature until the mission ends, no creature is left or the attempts run out.</summary>
+    public void Hunt(IReadOnlyList<EnemySpawnArea> areas, Func<int> kills, int attempts)
+    {
+        for (var attempt = 0; attempt < attempts && !Completed && !Failed; attempt++)
+        {
+            if (!HuntOne(areas, kills))
+            {
+                return;
+            }
+        }
     }
 
     /// <summary>Puts the diver 5 units short of <paramref name="prey"/>, facing it along +Z, as if it had swum there.</summary>
