@@ -86,14 +86,14 @@ internal static class AnimationBench
         for (var p = 0; p < Parts; p++)
         {
             var path = PathOf(p);
-            var positions = new Vector3Key[5];
-            var rotations = new RotationKey[5];
+            var positions = new CurveKey<Vector3>[5];
+            var rotations = new CurveKey<Quaternion>[5];
             for (var k = 0; k < 5; k++)
             {
                 var t = k * length / 4f;
                 var swing = MathF.Sin(k * MathF.PI / 2f + p) * (10f + 20f * speed);
-                positions[k] = new Vector3Key(t, new Vector3(0f, 0.3f, 0.02f * swing));
-                rotations[k] = new RotationKey(t, Rotations.FromEuler(swing, 0f, turn * 0.1f));
+                positions[k] = new CurveKey<Vector3>(t, new Vector3(0f, 0.3f, 0.02f * swing));
+                rotations[k] = new CurveKey<Quaternion>(t, Rotations.FromEuler(swing, 0f, turn * 0.1f));
             }
             clip.Parts.Add(new PartCurves(path, new Vector3Curve(CurveInterpolation.Smooth, positions), new RotationCurve(CurveInterpolation.Smooth, rotations)));
         }

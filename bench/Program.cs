@@ -8,6 +8,8 @@ rows.AddRange(AnimationBench.Run());
 rows.AddRange(PhysicsBench.Run());
 rows.AddRange(RenderBench.Run());
 rows.AddRange(SliceBench.Run());
+rows.AddRange(MenuBench.Run());
+rows.AddRange(FlowBench.Run());
 
 Console.WriteLine($"{"measurement",-52} {"value",12}  unit");
 Console.WriteLine(new string('-', 76));

@@ -164,15 +164,15 @@ internal static class SliceBench
     /// <summary>One part of the travelling body wave: a sideways swing growing towards the tail, nine keys a second.</summary>
     private static PartCurves SwayCurves(string path, int index)
     {
-        var positions = new Vector3Key[9];
-        var rotations = new RotationKey[9];
+        var positions = new CurveKey<Vector3>[9];
+        var rotations = new CurveKey<Quaternion>[9];
         for (var k = 0; k < 9; k++)
         {
             var t = k / 8f;
             var phase = MathF.Tau * (t - index * 0.11f);
             var amplitude = 0.015f + 0.11f * index / 9f;
-            positions[k] = new Vector3Key(t, new Vector3(amplitude * MathF.Sin(phase), 0f, -0.26f * index));
-            rotations[k] = new RotationKey(t, Rotations.FromEuler(0f, -25f * amplitude * MathF.Cos(phase) * 4f, 0f));
+            positions[k] = new CurveKey<Vector3>(t, new Vector3(amplitude * MathF.Sin(phase), 0f, -0.26f * index));
+            rotations[k] = new CurveKey<Quaternion>(t, Rotations.FromEuler(0f, -25f * amplitude * MathF.Cos(phase) * 4f, 0f));
         }
         return new PartCurves(path, new Vector3Curve(CurveInterpolation.Smooth, positions), new RotationCurve(CurveInterpolation.Smooth, rotations));
     }

@@ -39,6 +39,6 @@ public static class GameSetup
         AddAssetKinds(engine);
         engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
-        PlayerSettings.ApplyStored(engine);
+        DesktopSettings.ApplyStored(engine);
     }
 }

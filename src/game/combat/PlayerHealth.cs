@@ -63,7 +63,8 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
         }
         HealthCheck(val);
         HitEffect?.Object.SetActive(true);
-        if (Anim is { } anim && !anim.GetBool(DamageBool))
+        // The touch that kills plays the death alone: a "Hit" reaction fired after it would take the diver out of "Dead".
+        if (!IsDead && Anim is { } anim && !anim.GetBool(DamageBool))
         {
             anim.SetTrigger(HitTrigger);
         }

@@ -99,10 +99,13 @@ public sealed class PauseMenu : Behaviour
         }
     }
 
-    /// <summary>Leaves the level for the menu, which needs the cursor free.</summary>
+    /// <summary>
+    /// Leaves the level for the menu, which needs the cursor free. The level is resumed first, so a menu that fails to
+    /// load leaves a playable level behind.
+    /// </summary>
     public void Menu()
     {
-        Leave();
+        Resume();
         Engine.Input.LockCursor = false;
         if (UIManager.Instance is { } hud)
         {

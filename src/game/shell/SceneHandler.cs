@@ -27,6 +27,11 @@ public sealed class SceneHandler : Behaviour
 
     public LabelWidget? LoadingText;
 
+    /// <summary>How long the "could not be loaded" notice shows before the menu returns.</summary>
+    public const float UnavailableNoticeSeconds = 3f;
+
+    private const string MenuScene = "MainMenu";
+
     /// <summary>Runs the additive level load again.</summary>
     public void Initialization() => StartRoutine(LoadLevelContent());
 
@@ -54,14 +59,21 @@ public sealed class SceneHandler : Behaviour
         if (currentSceneToLoad < 0 || currentSceneToLoad >= Levels.Length)
         {
             Engine.Log.Error($"There is no level content scene for level {currentSceneToLoad}: the scene handler lists {Levels.Length} levels.");
+            yield return LevelUnavailable();
             yield break;
         }
         var operation = SceneLoading.Begin(Engine, Levels[currentSceneToLoad].SceneName, LoadMode.Additive);
         if (operation is null)
         {
+            yield return LevelUnavailable();
             yield break;
         }
         yield return SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
+        if (operation.Error is not null)
+        {
+            yield return LevelUnavailable();
+            yield break;
+        }
         Engine.Scenes.SetActiveScene(operation.Scene);
         while (Engine.FindFirst<ActivityManager>() is null)
         {
@@ -71,5 +83,20 @@ public sealed class SceneHandler : Behaviour
         {
             Loading.SetActive(false);
         }
+    }
+
+    /// <summary>
+    /// A level that cannot be loaded must not leave the player on an endless loading screen: say so on the HUD and
+    /// go back to the menu, where the progress is intact.
+    /// </summary>
+    private IEnumerator LevelUnavailable()
+    {
+        if (Loading.IsAlive())
+        {
+            Loading.SetActive(false);
+        }
+        m_UIManager?.ShowAlertText($"Level {currentSceneToLoad} could not be loaded");
+        yield return Wait.RealSeconds(UnavailableNoticeSeconds);
+        SceneLoading.Begin(Engine, MenuScene, LoadMode.Single);
     }
 }

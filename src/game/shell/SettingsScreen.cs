@@ -7,7 +7,7 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// The desktop's part of the settings panel, beside its <see cref="SettingManager"/>: the volume and mouse
-/// sensitivity sliders and the invert-Y and fullscreen toggles (see <see cref="PlayerSettings"/>). Every change takes
+/// sensitivity sliders and the invert-Y and fullscreen toggles (see <see cref="DesktopSettings"/>). Every change takes
 /// effect at once; a slider's value is stored when the drag ends. While the panel is up it shows the live values, so a
 /// volume changed by the sound toggle or fullscreen changed by the window's key reads true.
 /// </summary>
@@ -44,13 +44,13 @@ public sealed class SettingsScreen : Behaviour
 
     public void InvertYBtn()
     {
-        PlayerSettings.SetInvertY(Engine, !PlayerSettings.AppliedInvertY(Engine));
+        DesktopSettings.SetInvertY(Engine, !DesktopSettings.AppliedInvertY(Engine));
         ShowToggles();
     }
 
     public void FullscreenBtn()
     {
-        PlayerSettings.SetFullscreen(Engine, !Engine.Screen.Fullscreen);
+        DesktopSettings.SetFullscreen(Engine, !Engine.Screen.Fullscreen);
         ShowToggles();
     }
 
@@ -71,8 +71,8 @@ public sealed class SettingsScreen : Behaviour
         }
         if (SensitivitySlider is not null)
         {
-            SensitivitySlider.MinValue = PlayerSettings.MinMouseSensitivityPercent;
-            SensitivitySlider.MaxValue = PlayerSettings.MaxMouseSensitivityPercent;
+            SensitivitySlider.MinValue = DesktopSettings.MinMouseSensitivityPercent;
+            SensitivitySlider.MaxValue = DesktopSettings.MaxMouseSensitivityPercent;
             SensitivitySlider.WholeNumbers = true;
             SensitivitySlider.ValueChanged.Add(sensitivityChanged);
         }
@@ -99,14 +99,14 @@ public sealed class SettingsScreen : Behaviour
 
     private void OnVolumeChanged(float value)
     {
-        PlayerSettings.SetVolumePercent(Engine, (int)value, store: false);
+        DesktopSettings.SetVolumePercent(Engine, (int)value, store: false);
         unsavedSlider = true;
         ShowLiveValues();
     }
 
     private void OnSensitivityChanged(float value)
     {
-        PlayerSettings.SetMouseSensitivityPercent(Engine, (int)value, store: false);
+        DesktopSettings.SetMouseSensitivityPercent(Engine, (int)value, store: false);
         unsavedSlider = true;
         ShowLiveValues();
     }
@@ -118,8 +118,8 @@ public sealed class SettingsScreen : Behaviour
             return;
         }
         unsavedSlider = false;
-        PlayerSettings.SetVolumePercent(Engine, (int)MathF.Round(Engine.Audio.ListenerVolume * 100f));
-        PlayerSettings.SetMouseSensitivityPercent(Engine, PlayerSettings.AppliedMouseSensitivityPercent(Engine));
+        DesktopSettings.SetVolumePercent(Engine, (int)MathF.Round(Engine.Audio.ListenerVolume * 100f));
+        DesktopSettings.SetMouseSensitivityPercent(Engine, DesktopSettings.AppliedMouseSensitivityPercent(Engine));
     }
 
     /// <summary>Puts the engine's current values on the widgets; text is made only when a value changed.</summary>
@@ -132,7 +132,7 @@ public sealed class SettingsScreen : Behaviour
             VolumeSlider?.SetValueWithoutNotify(volume);
             SetText(VolumeText, volume);
         }
-        var sensitivity = PlayerSettings.AppliedMouseSensitivityPercent(Engine);
+        var sensitivity = DesktopSettings.AppliedMouseSensitivityPercent(Engine);
         if (sensitivity != shownSensitivity)
         {
             shownSensitivity = sensitivity;
@@ -145,7 +145,7 @@ public sealed class SettingsScreen : Behaviour
 
     private void ShowToggles()
     {
-        InvertYTick?.SetActive(PlayerSettings.AppliedInvertY(Engine));
+        InvertYTick?.SetActive(DesktopSettings.AppliedInvertY(Engine));
         FullscreenTick?.SetActive(Engine.Screen.Fullscreen);
     }
 

@@ -33,7 +33,7 @@ internal readonly struct CurveSegment
     }
 
     /// <summary>The segment of <paramref name="keys"/> (sorted by time, at least one) that holds <paramref name="time"/>; times outside hold the end keys.</summary>
-    public static CurveSegment Find<TKey>(TKey[] keys, float time, CurveInterpolation interpolation) where TKey : struct, ICurveKey
+    public static CurveSegment Find<TValue>(CurveKey<TValue>[] keys, float time, CurveInterpolation interpolation)
     {
         var count = keys.Length;
         if (count == 1 || time <= keys[0].Time)

@@ -23,6 +23,19 @@ internal static class JsonRead
         }
     }
 
+    /// <summary>The text of a file; one that cannot be read fails as <paramref name="what"/>, with the reason.</summary>
+    public static string ReadFile(string path, string what)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (IOException e)
+        {
+            throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
+        }
+    }
+
     public static InvalidDataException Fail(string where, string message) => new($"{where}: {message}.");
 
     public static JsonElement Object(JsonElement e, string where) =>

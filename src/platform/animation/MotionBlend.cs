@@ -1,5 +1,4 @@
 using System.Numerics;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Animation;
 
@@ -9,7 +8,7 @@ namespace Keepsake.Platform.Animation;
 /// falls off towards every other child across the line between them (gradient bands), so a child at the exact
 /// parameter point plays alone and the shares always sum to 1. All children play in step: one normalised time.
 /// </summary>
-public sealed class MotionBlend : Motion
+public sealed partial class MotionBlend : Motion
 {
     private const int MaxChildren = 64;
 
@@ -127,79 +126,5 @@ public sealed class MotionBlend : Motion
             }
         }
         return null;
-    }
-
-    private void LinearShares(float value, Span<float> shares)
-    {
-        // Children need not be listed in threshold order: find the nearest threshold at or below and above.
-        int below = -1, above = -1;
-        for (var i = 0; i < Children.Count; i++)
-        {
-            var t = Children[i].Position.X;
-            if (t <= value && (below < 0 || t > Children[below].Position.X))
-            {
-                below = i;
-            }
-            if (t >= value && (above < 0 || t < Children[above].Position.X))
-            {
-                above = i;
-            }
-        }
-        if (below < 0 || above < 0 || below == above)
-        {
-            shares[below >= 0 ? below : above] = 1f;
-            return;
-        }
-        var f = Maths.InverseLerp(Children[below].Position.X, Children[above].Position.X, value);
-        shares[below] = 1f - f;
-        shares[above] = f;
-    }
-
-    private void PlanarShares(Vector2 point, Span<float> shares)
-    {
-        var total = 0f;
-        for (var i = 0; i < Children.Count; i++)
-        {
-            var pi = Children[i].Position;
-            var share = 1f;
-            for (var j = 0; j < Children.Count && share > 0f; j++)
-            {
-                if (j == i)
-                {
-                    continue;
-                }
-                var edge = Children[j].Position - pi;
-                var lengthSquared = edge.LengthSquared();
-                if (lengthSquared < 1e-12f)
-                {
-                    continue;
-                }
-                share = MathF.Min(share, Maths.Clamp01(1f - Vector2.Dot(point - pi, edge) / lengthSquared));
-            }
-            shares[i] = share;
-            total += share;
-        }
-        if (total > 0f)
-        {
-            for (var i = 0; i < shares.Length; i++)
-            {
-                shares[i] /= total;
-            }
-            return;
-        }
-        shares[Nearest(point)] = 1f;
-    }
-
-    private int Nearest(Vector2 point)
-    {
-        var best = 0;
-        for (var i = 1; i < Children.Count; i++)
-        {
-            if (Vector2.DistanceSquared(point, Children[i].Position) < Vector2.DistanceSquared(point, Children[best].Position))
-            {
-                best = i;
-            }
-        }
-        return best;
     }
 }

@@ -21,16 +21,7 @@ public static class MotionClipJson
     public static MotionClip Load(string path, string name)
     {
         var what = $"clip '{name}' ({path})";
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
-        }
-        return Parse(text, name, what);
+        return Parse(ReadFile(path, what), name, what);
     }
 
     public static MotionClip Parse(string json, string name) => Parse(json, name, $"clip '{name}'");
@@ -80,11 +71,11 @@ public static class MotionClipJson
         var part = new PartCurves(path);
         if (e.TryGetProperty("position", out var position))
         {
-            part.Position = new Vector3Curve(interpolation, Keys(position, $"{where}.position", (v, w) => new Vector3Key(0f, Vector3(v, w)), static (k, t) => k with { Time = t }));
+            part.Position = new Vector3Curve(interpolation, Keys(position, $"{where}.position", Vector3));
         }
         if (e.TryGetProperty("rotation", out var rotation))
         {
-            part.Rotation = new RotationCurve(interpolation, Keys(rotation, $"{where}.rotation", (v, w) => new RotationKey(0f, Rotation(v, w)), static (k, t) => k with { Time = t }));
+            part.Rotation = new RotationCurve(interpolation, Keys(rotation, $"{where}.rotation", Rotation));
         }
         if (part.Position is null && part.Rotation is null)
         {
@@ -110,11 +101,11 @@ public static class MotionClipJson
         var root = new RootCurves();
         if (e.TryGetProperty("position", out var position))
         {
-            root.Position = new Vector3Curve(interpolation, Keys(position, $"{where}.position", (v, w) => new Vector3Key(0f, Vector3(v, w)), static (k, t) => k with { Time = t }));
+            root.Position = new Vector3Curve(interpolation, Keys(position, $"{where}.position", Vector3));
         }
         if (e.TryGetProperty("yaw", out var yaw))
         {
-            root.Yaw = new FloatCurve(interpolation, Keys(yaw, $"{where}.yaw", (v, w) => new FloatKey(0f, Number(v, w)), static (k, t) => k with { Time = t }));
+            root.Yaw = new FloatCurve(interpolation, Keys(yaw, $"{where}.yaw", Number));
         }
         return root;
     }
@@ -133,10 +124,9 @@ public static class MotionClipJson
     }
 
     /// <summary>Reads [[seconds, value], ...] in time order.</summary>
-    internal static TKey[] Keys<TKey>(JsonElement e, string where, Func<JsonElement, string, TKey> value, Func<TKey, float, TKey> at)
-        where TKey : struct, ICurveKey
+    internal static CurveKey<TValue>[] Keys<TValue>(JsonElement e, string where, Func<JsonElement, string, TValue> value)
     {
-        var keys = new List<TKey>();
+        var keys = new List<CurveKey<TValue>>();
         var index = 0;
         foreach (var pair in Array(e, where).EnumerateArray())
         {
@@ -150,7 +140,7 @@ public static class MotionClipJson
             {
                 throw Fail(here, $"key times must increase ({time} follows {keys[^1].Time})");
             }
-            keys.Add(at(value(pair[1], here), time));
+            keys.Add(new CurveKey<TValue>(time, value(pair[1], here)));
         }
         return keys.Count > 0 ? [.. keys] : throw Fail(where, "a curve needs at least one key");
     }

@@ -1,5 +1,6 @@
 namespace Keepsake.Platform.Animation;
 
+/// <summary>What a controller parameter holds; every kind is stored as a float (bools and triggers as 0 or 1).</summary>
 public enum ParameterKind
 {
     Float,

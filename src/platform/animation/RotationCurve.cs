@@ -3,32 +3,23 @@ using System.Numerics;
 namespace Keepsake.Platform.Animation;
 
 /// <summary>
-/// A rotation that changes over time, given by keys sorted by time; an empty curve reads the identity. Neighbouring
-/// keys are always joined the short way round.
+/// A rotation that changes over time; an empty curve reads the identity. Neighbouring keys are always joined the
+/// short way round.
 /// </summary>
-public sealed class RotationCurve
+public sealed class RotationCurve : Curve<Quaternion>
 {
-    public RotationKey[] Keys = [];
-
-    public CurveInterpolation Interpolation = CurveInterpolation.Smooth;
-
     public RotationCurve()
     {
     }
 
-    public RotationCurve(CurveInterpolation interpolation, params RotationKey[] keys)
+    public RotationCurve(CurveInterpolation interpolation, params CurveKey<Quaternion>[] keys) : base(interpolation, keys)
     {
-        Interpolation = interpolation;
-        Keys = keys;
     }
 
-    public Quaternion Evaluate(float time)
+    private protected override Quaternion Rest => Quaternion.Identity;
+
+    private protected override Quaternion Blend(in CurveSegment s)
     {
-        if (Keys.Length == 0)
-        {
-            return Quaternion.Identity;
-        }
-        var s = CurveSegment.Find(Keys, time, Interpolation);
         var q1 = Keys[s.I1].Value;
         var q2 = Aligned(Keys[s.I2].Value, q1);
         if (Interpolation == CurveInterpolation.Linear)

@@ -30,16 +30,7 @@ public static partial class StateGraphJson
     public static StateGraph Load(string path, string name, Func<string, MotionClip?> clips)
     {
         var what = $"controller '{name}' ({path})";
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
-        }
-        return Parse(text, name, clips, what);
+        return Parse(ReadFile(path, what), name, clips, what);
     }
 
     public static StateGraph Parse(string json, string name, Func<string, MotionClip?> clips) => Parse(json, name, clips, $"controller '{name}'");

@@ -1,5 +1,6 @@
 namespace Keepsake.Platform.Cameras;
 
+/// <summary>What the output camera clears the picture to before the world is drawn.</summary>
 public enum CameraClearMode
 {
     /// <summary>Clears to the scene's sky gradient.</summary>

@@ -26,7 +26,7 @@ public sealed class OutputCamera : Behaviour
     public float[] LayerCullDistances = new float[32];
 
     /// <summary>The first enabled output camera in the loaded scenes: the one the window shows.</summary>
-    public static OutputCamera? Main => Engine.CurrentOrNull?.FindFirst<OutputCamera>();
+    public static OutputCamera? Main => Engine.CurrentOrNull?.Rendering.Camera;
 
     /// <summary>The distance beyond which objects on <paramref name="layer"/> are culled.</summary>
     public float CullDistanceFor(int layer)

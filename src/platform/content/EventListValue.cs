@@ -22,6 +22,3 @@ internal sealed class EventListValue(EventCallSpec[] calls) : ValueSpec
         return list;
     }
 }
-
-/// <summary>One call of an event list as read from a file.</summary>
-internal sealed record EventCallSpec(ObjectReference Target, EventOperation Operation, ValueSpec? Argument);

@@ -6,6 +6,21 @@ namespace Keepsake.Platform.Content;
 
 internal sealed partial class SceneFileReader
 {
+    private static readonly RenderSettingKey[] FogKeys =
+    [
+        RenderSettingKey.Of<bool>("enabled", static (render, on) => render.Fog = on),
+        RenderSettingKey.Of<Color>("color", static (render, color) => render.FogColor = color),
+        RenderSettingKey.Of<float>("start", static (render, start) => render.FogStart = start),
+        RenderSettingKey.Of<float>("end", static (render, end) => render.FogEnd = end),
+    ];
+
+    private static readonly RenderSettingKey[] SkyKeys =
+    [
+        RenderSettingKey.Of<Color>("top", static (render, top) => render.SkyTop = top),
+        RenderSettingKey.Of<Color>("horizon", static (render, horizon) => render.SkyHorizon = horizon),
+        RenderSettingKey.Of<Color>("bottom", static (render, bottom) => render.SkyBottom = bottom),
+    ];
+
     private void ReadRender(JsonElement json, Site site)
     {
         if (json.ValueKind != JsonValueKind.Object)
@@ -29,7 +44,7 @@ internal sealed partial class SceneFileReader
                     }
                     break;
                 case "sky":
-                    ReadSky(render, property.Value, at);
+                    ReadSettings(render, property.Value, at, "sky", SkyKeys, "an object with");
                     break;
                 default:
                     Problems.Add(at, "no such render setting (fog, ambient, sky)");
@@ -39,6 +54,7 @@ internal sealed partial class SceneFileReader
         document.Render = render;
     }
 
+    /// <summary>Fog is a switch, or an object of fog settings that switches it on unless it says "enabled": false.</summary>
     private void ReadFog(RenderSettings render, JsonElement json, Site site)
     {
         if (json.ValueKind is JsonValueKind.True or JsonValueKind.False)
@@ -46,65 +62,35 @@ internal sealed partial class SceneFileReader
             render.Fog = json.GetBoolean();
             return;
         }
+        if (json.ValueKind == JsonValueKind.Object)
+        {
+            render.Fog = true;
+        }
+        ReadSettings(render, json, site, "fog", FogKeys, "true, false or an object with");
+    }
+
+    private void ReadSettings(RenderSettings render, JsonElement json, Site site, string group, RenderSettingKey[] keys, string expected)
+    {
         if (json.ValueKind != JsonValueKind.Object)
         {
-            Problems.Add(site, "expected true, false or an object with enabled, color, start and end");
+            var names = Names(keys);
+            Problems.Add(site, $"expected {expected} {string.Join(", ", names[..^1])} and {names[^1]}");
             return;
         }
-        render.Fog = true;
         foreach (var property in json.EnumerateObject())
         {
             var at = site.AtField(property.Name);
-            switch (property.Name)
+            var key = Array.Find(keys, k => k.Name == property.Name);
+            if (key is null)
             {
-                case "enabled" when values.TryRead<bool>(property.Value, at, out var on):
-                    render.Fog = on;
-                    break;
-                case "color" when values.TryRead<Color>(property.Value, at, out var color):
-                    render.FogColor = color;
-                    break;
-                case "start" when values.TryRead<float>(property.Value, at, out var start):
-                    render.FogStart = start;
-                    break;
-                case "end" when values.TryRead<float>(property.Value, at, out var end):
-                    render.FogEnd = end;
-                    break;
-                case "enabled" or "color" or "start" or "end":
-                    break;
-                default:
-                    Problems.Add(at, "no such fog setting (enabled, color, start, end)");
-                    break;
+                Problems.Add(at, $"no such {group} setting ({string.Join(", ", Names(keys))})");
+            }
+            else
+            {
+                key.Read(values, property.Value, at, render);
             }
         }
     }
 
-    private void ReadSky(RenderSettings render, JsonElement json, Site site)
-    {
-        if (json.ValueKind != JsonValueKind.Object)
-        {
-            Problems.Add(site, "expected an object with top, horizon and bottom");
-            return;
-        }
-        foreach (var property in json.EnumerateObject())
-        {
-            var at = site.AtField(property.Name);
-            switch (property.Name)
-            {
-                case "top" when values.TryRead<Color>(property.Value, at, out var top):
-                    render.SkyTop = top;
-                    break;
-                case "horizon" when values.TryRead<Color>(property.Value, at, out var horizon):
-                    render.SkyHorizon = horizon;
-                    break;
-                case "bottom" when values.TryRead<Color>(property.Value, at, out var bottom):
-                    render.SkyBottom = bottom;
-                    break;
-                case "top" or "horizon" or "bottom":
-                    break;
-                default:
-                    Problems.Add(at, "no such sky setting (top, horizon, bottom)");
-                    break;
-            }
-        }
-    }
+    private static string[] Names(RenderSettingKey[] keys) => Array.ConvertAll(keys, static k => k.Name);
 }

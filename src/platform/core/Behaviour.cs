@@ -1,17 +1,17 @@
 using System.Collections;
-using Keepsake.Platform.Physics;
-using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Routines;
-using Keepsake.Platform.Ui;
 
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// A component with an enabled flag that receives the engine's moments. Moments run on the main thread in the
-/// frame order of <see cref="Engine"/>; behaviours are called in creation order. Per-frame moments only reach a
-/// behaviour that is enabled, on an object active in the hierarchy, and has had <see cref="OnFirstFrame"/>.
+/// A component with an enabled flag that receives the engine's moments. Moments run on the engine's thread in the
+/// frame order of <see cref="Engine.RunFrame"/>; behaviours are called in creation order. Per-frame moments only
+/// reach a behaviour that is enabled, on an object active in the hierarchy, and has had <see cref="OnFirstFrame"/>.
+/// A moment may change anything: a behaviour disabled during a walk is not called later in it, one enabled during it
+/// waits for the next walk, and destruction waits for the end of the frame. A moment that throws is logged with
+/// its object's name and the frame goes on.
 /// </summary>
-public abstract class Behaviour : Component
+public abstract partial class Behaviour : Component
 {
     private static long nextSequence;
     private bool enabled = true;
@@ -66,76 +66,16 @@ public abstract class Behaviour : Component
     /// <summary>The engine's clock (scaled and unscaled time, time scale, physics step).</summary>
     protected Clock Clock => Engine.Clock;
 
-    /// <summary>Once, when the behaviour's object first becomes live and active; before <see cref="OnEnabled"/>.</summary>
-    protected internal virtual void OnCreated()
-    {
-    }
-
-    protected internal virtual void OnEnabled()
-    {
-    }
-
-    protected internal virtual void OnDisabled()
-    {
-    }
-
-    /// <summary>Once, in the first frame in which the behaviour is running, before its first <see cref="OnFrame"/>.</summary>
-    protected internal virtual void OnFirstFrame()
-    {
-    }
-
-    protected internal virtual void OnFrame()
-    {
-    }
-
-    /// <summary>Every physics step, before the physics world steps; the clock's delta time is the physics step.</summary>
-    protected internal virtual void OnPhysicsStep()
-    {
-    }
-
-    protected internal virtual void OnLateFrame()
-    {
-    }
-
-    /// <summary>When an animator on the same object has root motion to apply; taking it replaces the default.</summary>
-    protected internal virtual void OnRootMotion()
-    {
-    }
-
-    protected internal virtual void OnTriggerEntered(Collider other)
-    {
-    }
-
-    protected internal virtual void OnTriggerLeft(Collider other)
-    {
-    }
-
-    protected internal virtual void OnCollided(Collision collision)
-    {
-    }
-
-    /// <summary>The immediate-mode GUI moment, after widgets are drawn.</summary>
-    protected internal virtual void OnDrawGui(ImmediateGui gui)
-    {
-    }
-
-    /// <summary>After the world is drawn: effects on the whole picture.</summary>
-    protected internal virtual void OnPostProcess(PostProcessContext context)
-    {
-    }
-
-    protected internal virtual void OnDestroyed()
-    {
-    }
-
     /// <summary>
     /// Starts a routine owned by this behaviour and runs it up to its first wait. Deactivating or destroying the
     /// object stops it; disabling the behaviour does not.
     /// </summary>
     public Routine StartRoutine(IEnumerator steps) => Engine.Routines.Start(this, steps);
 
+    /// <summary>Stops <paramref name="routine"/> before its next step; null or a finished routine is ignored.</summary>
     public void StopRoutine(Routine? routine) => routine?.Stop();
 
+    /// <summary>Stops every routine this behaviour started.</summary>
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     internal override void Create()

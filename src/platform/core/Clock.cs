@@ -1,8 +1,11 @@
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// The engine's time. Frame time is real time capped at <see cref="MaxFrameTime"/>, times <see cref="TimeScale"/>.
-/// Inside the physics-step moment <see cref="DeltaTime"/> is the physics step.
+/// The engine's time, advanced at the start of every frame from the real time the host passes to
+/// <see cref="Engine.RunFrame"/> (headless runs pass a fixed amount, so runs repeat exactly). Frame time is real time
+/// capped at <see cref="MaxFrameTime"/>, times <see cref="TimeScale"/>. Inside the physics-step moment
+/// <see cref="DeltaTime"/> is the physics step. A change of the time scale counts from the next frame, a change of the
+/// physics step from the next step.
 /// </summary>
 public sealed class Clock
 {
@@ -22,6 +25,7 @@ public sealed class Clock
 
     public float UnscaledTime => (float)UnscaledTimeExact;
 
+    /// <summary>Scaled seconds since the engine started, in double: a float loses the frame's precision within hours.</summary>
     public double TimeExact { get; internal set; }
 
     public double UnscaledTimeExact { get; internal set; }
@@ -46,6 +50,7 @@ public sealed class Clock
     /// <summary>Frames begun since the engine started; the first frame is frame 1.</summary>
     public int FrameCount { get; internal set; }
 
+    /// <summary>True inside a physics step: its moment, the world step, its trigger and collision moments and its waits.</summary>
     public bool InPhysicsStep { get; internal set; }
 
     /// <summary>Scaled time accumulated towards the next physics step.</summary>

@@ -2,7 +2,8 @@ namespace Keepsake.Platform.Core;
 
 /// <summary>
 /// A piece of data or behaviour on a scene object. Public fields are scene data: scene files and cloning set them
-/// by name. Constructors set the defaults and must not touch the scene; <see cref="Behaviour.OnCreated"/> is the place for that.
+/// by name. Constructors set the defaults and must not touch the scene (scene loads and clones construct components
+/// before their object is live); <see cref="Behaviour.OnCreated"/> is the place for that.
 /// </summary>
 public abstract class Component
 {

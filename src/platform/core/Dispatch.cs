@@ -2,7 +2,8 @@ namespace Keepsake.Platform.Core;
 
 /// <summary>
 /// The engine's registry of running behaviours by moment, and the guard through which every moment is called: a
-/// failing behaviour is logged with its object's name and the frame goes on.
+/// failing behaviour is logged with its object's name and the frame goes on. Behaviours join and leave it as they
+/// start and stop running; a change during a walk of a moment applies as <see cref="Behaviour"/> describes.
 /// </summary>
 public sealed class Dispatch
 {

@@ -5,11 +5,19 @@ namespace Keepsake.Platform.Core;
 
 public sealed partial class Engine
 {
+    // The moment's argument waits in a field for the walk, so the calls need no closure: frames allocate nothing.
+    private static readonly Action<Behaviour> DrawGuiCall = static b => b.OnDrawGui(b.Engine.drawGuiTarget!);
+    private static readonly Action<Behaviour> PostProcessCall = static b => b.OnPostProcess(b.Engine.postProcessTarget!);
+
+    private ImmediateGui? drawGuiTarget;
+    private Rendering.PostProcessContext? postProcessTarget;
+
     /// <summary>
     /// Runs one frame of <paramref name="realSeconds"/> of real time, in this order: input (devices, then the
     /// pointer on widgets, then named axes); scene loads; physics steps (physics-step moment, world step, trigger and
     /// collision moments, physics-step waits); first frames; frame moment; routines; animators; IK; late-frame
-    /// moment; cameras; drawing; the sound device's upkeep; end-of-frame waits and destruction.
+    /// moment; cameras; drawing; the sound device's upkeep; end-of-frame waits and destruction. The engine becomes
+    /// current on the calling thread, and every moment of the frame runs inside this call, on that thread.
     /// </summary>
     public void RunFrame(double realSeconds)
     {
@@ -62,15 +70,6 @@ public sealed partial class Engine
         Dispatch.RunDrawGui(DrawGuiCall);
         drawGuiTarget = null;
     }
-
-    private static readonly Action<Behaviour> DrawGuiCall = static b => b.OnDrawGui(b.Engine.drawGuiTarget!);
-
-    private ImmediateGui? drawGuiTarget;
-
-    // Held in a field for the walk so the call needs no closure: frames allocate nothing.
-    private static readonly Action<Behaviour> PostProcessCall = static b => b.OnPostProcess(b.Engine.postProcessTarget!);
-
-    private Rendering.PostProcessContext? postProcessTarget;
 
     private void BeginClock(double realSeconds)
     {

@@ -29,6 +29,7 @@ public sealed partial class Engine : IDisposable
 
     private readonly FileLogSink? logFile;
 
+    /// <summary>Makes the engine and its subsystems and makes it current on the calling thread.</summary>
     public Engine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -77,6 +78,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>The engine current on this thread; throws when there is none.</summary>
     public static Engine Current => current ?? throw new InvalidOperationException("No engine is running on this thread.");
 
+    /// <summary>The engine current on this thread, or null.</summary>
     public static Engine? CurrentOrNull => current;
 
     public EngineOptions Options { get; }
@@ -147,6 +149,7 @@ public sealed partial class Engine : IDisposable
     /// <summary>Makes this engine the current one on the calling thread.</summary>
     public void MakeCurrent() => current = this;
 
+    /// <summary>Lets go of the physics world, the sound device and the log file; the engine is no longer current.</summary>
     public void Dispose()
     {
         Physics.Dispose();

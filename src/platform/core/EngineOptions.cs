@@ -2,7 +2,7 @@ using Keepsake.Platform.Diagnostics;
 
 namespace Keepsake.Platform.Core;
 
-/// <summary>How an engine is set up.</summary>
+/// <summary>How an engine is set up; read once, when the engine is made.</summary>
 public sealed record EngineOptions
 {
     /// <summary>Seed of the one random source.</summary>

@@ -2,7 +2,10 @@ using System.Numerics;
 
 namespace Keepsake.Platform.Core;
 
-/// <summary>The one seeded random source behind all of the game's draws, so a seed replays a run exactly.</summary>
+/// <summary>
+/// The one seeded random source behind all of the game's draws, so a seed replays a run exactly as long as the
+/// draws come in the same order. Not thread-safe: draw on the engine's thread.
+/// </summary>
 public sealed class GameRandom
 {
     private Random random;
@@ -15,6 +18,7 @@ public sealed class GameRandom
 
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence of draws again from <paramref name="seed"/>.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;

@@ -6,6 +6,7 @@ public readonly record struct LayerMask(int Bits)
     public static readonly LayerMask Everything = new(-1);
     public static readonly LayerMask Nothing = new(0);
 
+    /// <summary>Whether the mask holds <paramref name="layer"/> (0..31).</summary>
     public bool Contains(int layer) => (Bits & (1 << layer)) != 0;
 
     public static LayerMask Of(params ReadOnlySpan<int> layers)

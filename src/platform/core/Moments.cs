@@ -1,6 +1,6 @@
 namespace Keepsake.Platform.Core;
 
-/// <summary>The engine's per-frame moments a behaviour type may take part in.</summary>
+/// <summary>The engine's per-frame moments a behaviour type may take part in: the ones it overrides, found once per type.</summary>
 [Flags]
 public enum Moments
 {

@@ -5,7 +5,9 @@ namespace Keepsake.Platform.Core;
 /// <summary>
 /// A named thing in a scene: a transform, a tag, a layer, an active flag and components. A new object goes into the
 /// engine's active scene and is live at once; objects built by a scene load or held as templates stay dormant until
-/// their scene activates (or until cloned).
+/// their scene activates (or until cloned). Use it on the engine's thread only. <see cref="SetActive"/> and
+/// <see cref="Add{T}"/> run the behaviours' moments inside the call; destruction waits for the end of the frame, and
+/// until then the object stays usable.
 /// </summary>
 public sealed partial class SceneObject
 {
@@ -58,8 +60,6 @@ public sealed partial class SceneObject
     /// <summary>Held out of play: part of a template or of a scene that has not activated yet.</summary>
     internal bool Dormant { get; private set; }
 
-    internal bool DestroyQueued { get; set; }
-
     public IReadOnlyList<Component> Components => components;
 
     public bool CompareTag(string tag) => Tag == tag;
@@ -83,6 +83,7 @@ public sealed partial class SceneObject
     /// <summary>Adds a component. On a live, active object it is created (and enabled) inside this call.</summary>
     public T Add<T>() where T : Component, new() => (T)Add(new T());
 
+    /// <summary>Adds a component already made; created and enabled as with <see cref="Add{T}"/>.</summary>
     public Component Add(Component component)
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
@@ -123,29 +124,6 @@ public sealed partial class SceneObject
         target.AddRoot(this);
     }
 
-    internal void OnParentChanged()
-    {
-        var parent = Transform.Parent?.Object;
-        if (parent is not null)
-        {
-            if (Scene is not null)
-            {
-                Scene.RemoveRoot(this);
-                Scene = null;
-            }
-            SetDormantTree(parent.Dormant);
-        }
-        else if (Scene is null)
-        {
-            Scene = Engine.Scenes.ActiveScene;
-            Scene.AddRoot(this);
-        }
-        RefreshActive();
-    }
-
-    /// <summary>Brings a dormant tree into play: behaviours are created and, where active, enabled.</summary>
-    internal void Awaken() => AwakenAll([this]);
-
     internal void RemoveComponent(Component component)
     {
         if (components.Remove(component))
@@ -173,90 +151,5 @@ public sealed partial class SceneObject
         ActiveInHierarchy = false;
         Transform.Parent?.DetachChild(Transform);
         Scene?.RemoveRoot(this);
-    }
-
-    private void SetDormantTree(bool dormant)
-    {
-        Dormant = dormant;
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).Object.SetDormantTree(dormant);
-        }
-    }
-
-    /// <summary>
-    /// Brings the active flags of this tree up to date, then runs the component transitions. Flags first, so that
-    /// while any component of a newly active tree is being created, the whole tree already counts as active for
-    /// lookups (a manager may look up another one that has not been created yet).
-    /// </summary>
-    private void RefreshActive()
-    {
-        var changed = new List<SceneObject>();
-        UpdateFlags(changed);
-        RunTransitions(changed);
-    }
-
-    /// <summary>Activates several dormant trees together: a scene's roots come alive as one.</summary>
-    internal static void AwakenAll(IReadOnlyList<SceneObject> roots)
-    {
-        var changed = new List<SceneObject>();
-        foreach (var root in roots)
-        {
-            root.SetDormantTree(false);
-        }
-        foreach (var root in roots)
-        {
-            root.UpdateFlags(changed);
-        }
-        RunTransitions(changed);
-    }
-
-    private void UpdateFlags(List<SceneObject> changed)
-    {
-        var parent = Transform.Parent?.Object;
-        var shouldBeActive = !Dormant && !IsDestroyed && activeSelf && (parent is null || parent.ActiveInHierarchy);
-        if (shouldBeActive == ActiveInHierarchy)
-        {
-            return;
-        }
-        ActiveInHierarchy = shouldBeActive;
-        changed.Add(this);
-        for (var i = 0; i < Transform.ChildCount; i++)
-        {
-            Transform.GetChild(i).Object.UpdateFlags(changed);
-        }
-    }
-
-    private static void RunTransitions(List<SceneObject> changed)
-    {
-        foreach (var target in changed)
-        {
-            target.RunOwnTransition();
-        }
-    }
-
-    private void RunOwnTransition()
-    {
-        if (IsDestroyed)
-        {
-            return;
-        }
-        // Index walk: a component's creation may add further components, which Add handles itself.
-        for (var i = 0; i < components.Count; i++)
-        {
-            var component = components[i];
-            if (ActiveInHierarchy)
-            {
-                component.Create();
-                if (ActiveInHierarchy && !component.IsDestroyed)
-                {
-                    component.Activate();
-                }
-            }
-            else
-            {
-                component.Deactivate();
-            }
-        }
     }
 }

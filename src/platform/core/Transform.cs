@@ -3,12 +3,13 @@ using System.Numerics;
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// Position, rotation and scale of a scene object, relative to its parent. World values are derived through the
-/// parent chain and cached until something above changes.
+/// Position, rotation and scale of a scene object, relative to its parent, on the engine's thread. World values are
+/// derived through the parent chain and cached until something above changes, so reading them again is cheap.
+/// Physics writes the transforms of moving bodies after each physics step; animation and IK write body parts after
+/// the frame moment and routines, so <see cref="Behaviour.OnLateFrame"/> sees the frame's animated pose.
 /// </summary>
-public sealed class Transform
+public sealed partial class Transform
 {
-    private readonly List<Transform> children = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -21,27 +22,8 @@ public sealed class Transform
     /// <summary>The scene object this transform places.</summary>
     public SceneObject Object { get; }
 
-    public Transform? Parent { get; private set; }
-
-    public int ChildCount => children.Count;
-
     /// <summary>Bumped on every change of this transform or one above it; lets renderers skip unchanged objects.</summary>
     public int Version { get; private set; }
-
-    public Transform GetChild(int index) => children[index];
-
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t.Parent is not null)
-            {
-                t = t.Parent;
-            }
-            return t;
-        }
-    }
 
     public Vector3 LocalPosition
     {
@@ -94,6 +76,7 @@ public sealed class Transform
         get { Refresh(); return worldMatrix; }
     }
 
+    /// <summary>World-to-local matrix; the identity when the chain cannot be inverted (a zero scale somewhere).</summary>
     public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
 
     public Vector3 Forward
@@ -147,89 +130,13 @@ public sealed class Transform
     /// <summary>Rotates by Euler degrees about the transform's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) => LocalRotation = localRotation * Rotations.FromEuler(eulerDegrees);
 
-    /// <summary>Rotates by <paramref name="degrees"/> about a world axis through the transform's pivot.</summary>
+    /// <summary>Turns the transform by <paramref name="degrees"/> about a world axis through <paramref name="point"/>: its position swings round the point and its rotation turns with it.</summary>
     public void RotateAround(Vector3 point, Vector3 worldAxis, float degrees)
     {
         var q = Quaternion.CreateFromAxisAngle(Vector3.Normalize(worldAxis), degrees * Maths.Deg2Rad);
         Position = point + Vector3.Transform(Position - point, q);
         Rotation = q * Rotation;
     }
-
-    /// <summary>
-    /// Re-parents this transform. With <paramref name="keepWorldPose"/> the world position, rotation and (as far as
-    /// it can be) scale stay as they were; otherwise the local values stay and the world pose follows the new parent.
-    /// </summary>
-    public void SetParent(Transform? parent, bool keepWorldPose = true)
-    {
-        if (parent == Parent)
-        {
-            return;
-        }
-        for (var p = parent; p is not null; p = p.Parent)
-        {
-            if (p == this)
-            {
-                throw new InvalidOperationException($"'{Object.Name}' cannot become a child of its own descendant '{parent!.Object.Name}'.");
-            }
-        }
-        var position = Position;
-        var rotation = Rotation;
-        var scale = LossyScale;
-        Parent?.children.Remove(this);
-        Parent = parent;
-        parent?.children.Add(this);
-        if (keepWorldPose)
-        {
-            var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
-            localPosition = parent is null ? position : parent.InverseTransformPoint(position);
-            localRotation = parent is null ? rotation : Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
-        }
-        Invalidate();
-        Object.OnParentChanged();
-    }
-
-    /// <summary>The first child with this name, or, with '/' in the name, the path below this transform.</summary>
-    public Transform? Find(string path)
-    {
-        var t = this;
-        foreach (var part in path.Split('/'))
-        {
-            Transform? next = null;
-            foreach (var child in t.children)
-            {
-                if (child.Object.Name == part)
-                {
-                    next = child;
-                    break;
-                }
-            }
-            if (next is null)
-            {
-                return null;
-            }
-            t = next;
-        }
-        return t;
-    }
-
-    public bool IsChildOf(Transform ancestor)
-    {
-        for (var t = this; t is not null; t = t.Parent)
-        {
-            if (t == ancestor)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
-
-    internal void DetachChild(Transform child) => children.Remove(child);
-
-    private static float SafeDivide(float a, float b) => MathF.Abs(b) < 1e-9f ? a : a / b;
 
     private void Invalidate()
     {

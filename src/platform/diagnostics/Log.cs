@@ -2,7 +2,8 @@ namespace Keepsake.Platform.Diagnostics;
 
 /// <summary>
 /// The debug log. Lines carry no timestamps of their own beyond the frame number, so runs can be compared; the
-/// message text is written exactly as given.
+/// message text is written exactly as given. Lines may come from any thread (sinks are thread-safe); add and remove
+/// sinks only while no other thread is logging.
 /// </summary>
 public sealed class Log
 {

@@ -1,5 +1,6 @@
 namespace Keepsake.Platform.Diagnostics;
 
+/// <summary>How serious a log line is; lines below the log's minimum level are dropped.</summary>
 public enum LogLevel
 {
     Debug = 0,

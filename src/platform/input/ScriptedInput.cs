@@ -30,43 +30,24 @@ public sealed class ScriptedInput : IInputDevice
     /// <summary>When set, the cursor counts as locked (or free) whatever the game asked for.</summary>
     public bool? CursorLocked { get; set; }
 
-    public ScriptedInput Hold(Key key)
-    {
-        keys.Add(key);
-        return this;
-    }
+    public ScriptedInput Hold(Key key) => Press(keys, key, held: true);
 
-    public ScriptedInput Release(Key key)
-    {
-        keys.Remove(key);
-        return this;
-    }
+    public ScriptedInput Release(Key key) => Press(keys, key, held: false);
 
-    public ScriptedInput Hold(MouseButton button)
-    {
-        mouseButtons.Add(button);
-        return this;
-    }
+    public ScriptedInput Hold(MouseButton button) => Press(mouseButtons, button, held: true);
 
-    public ScriptedInput Release(MouseButton button)
-    {
-        mouseButtons.Remove(button);
-        return this;
-    }
+    public ScriptedInput Release(MouseButton button) => Press(mouseButtons, button, held: false);
 
+    /// <summary>Holds a gamepad button, which also counts the gamepad as connected.</summary>
     public ScriptedInput Hold(GamepadButton button)
     {
         GamepadConnected = true;
-        gamepadButtons.Add(button);
-        return this;
+        return Press(gamepadButtons, button, held: true);
     }
 
-    public ScriptedInput Release(GamepadButton button)
-    {
-        gamepadButtons.Remove(button);
-        return this;
-    }
+    public ScriptedInput Release(GamepadButton button) => Press(gamepadButtons, button, held: false);
 
+    /// <summary>Pushes a gamepad axis to <paramref name="value"/>, which also counts the gamepad as connected.</summary>
     public ScriptedInput Stick(GamepadAxis axis, float value)
     {
         GamepadConnected = true;
@@ -104,6 +85,7 @@ public sealed class ScriptedInput : IInputDevice
         sticks.Clear();
     }
 
+    /// <summary>Reports everything held, the pointer and the movement since the last poll to the frame's input.</summary>
     public void Poll(InputState state)
     {
         state.SetScreenSize(ScreenSize.X, ScreenSize.Y);
@@ -135,5 +117,18 @@ public sealed class ScriptedInput : IInputDevice
         {
             state.SetCursorLocked(locked);
         }
+    }
+
+    private ScriptedInput Press<T>(HashSet<T> controls, T control, bool held)
+    {
+        if (held)
+        {
+            controls.Add(control);
+        }
+        else
+        {
+            controls.Remove(control);
+        }
+        return this;
     }
 }

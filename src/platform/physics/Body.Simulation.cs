@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Physics;
@@ -123,16 +122,7 @@ public sealed partial class Body
         {
             return;
         }
-        JVector position = transform.Position;
-        JQuaternion rotation = transform.Rotation;
-        if (rigid.Position != position)
-        {
-            rigid.Position = position;
-        }
-        if (rigid.Orientation != rotation)
-        {
-            rigid.Orientation = rotation;
-        }
+        PhysicsWorld.MoveTo(rigid, transform);
         SeenVersion = transform.Version;
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Physics;
 
@@ -35,16 +37,24 @@ public sealed partial class PhysicsWorld
             Build(collider);
             return;
         }
-        var carrier = collider.OwnCarrier!;
+        MoveTo(collider.OwnCarrier!, transform);
+    }
+
+    /// <summary>
+    /// Teleports a library body to a transform's pose, writing only the parts that differ: a written pose discards
+    /// the body's saved contacts.
+    /// </summary>
+    internal static void MoveTo(RigidBody rigid, Transform transform)
+    {
         JVector position = transform.Position;
         JQuaternion rotation = transform.Rotation;
-        if (carrier.Position != position)
+        if (rigid.Position != position)
         {
-            carrier.Position = position;
+            rigid.Position = position;
         }
-        if (carrier.Orientation != rotation)
+        if (rigid.Orientation != rotation)
         {
-            carrier.Orientation = rotation;
+            rigid.Orientation = rotation;
         }
     }
 

@@ -3,7 +3,10 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Routines;
 
-/// <summary>A running routine: an iterator stepped by the engine between frames. Its handle stops it.</summary>
+/// <summary>
+/// A running routine: an iterator stepped on the engine's thread at the frame's routine stages. Its handle stops it
+/// before its next step. A step that throws is logged and ends the routine; the frame goes on.
+/// </summary>
 public sealed class Routine
 {
     private readonly IEnumerator steps;
@@ -23,6 +26,7 @@ public sealed class Routine
     /// <summary>True once the routine has run to its end, failed or been stopped.</summary>
     public bool IsDone { get; private set; }
 
+    /// <summary>Ends the routine; it takes no further step, even if it is the one running now.</summary>
     public void Stop() => IsDone = true;
 
     /// <summary>Runs the routine up to its next wait; records the wait.</summary>

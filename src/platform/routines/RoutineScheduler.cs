@@ -3,7 +3,11 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Routines;
 
-/// <summary>Steps every running routine at the frame's routine stages, in the order they were started.</summary>
+/// <summary>
+/// Steps every running routine at the frame's routine stages, in the order they were started: just after each
+/// physics step, after the frame moment, and at the end of the frame after drawing. A routine started during a stage
+/// first resumes at a later one.
+/// </summary>
 public sealed class RoutineScheduler
 {
     private readonly Engine engine;
@@ -13,6 +17,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Engine engine) => this.engine = engine;
 
+    /// <summary>Routines started and not yet known to be done.</summary>
     public int Count => running.Count + started.Count;
 
     internal Routine Start(Behaviour owner, IEnumerator steps)

@@ -7,6 +7,7 @@ public sealed class CodeSceneSource : ISceneSource
 {
     private readonly Dictionary<string, Action<SceneBuilder>> builders = new(StringComparer.Ordinal);
 
+    /// <summary>Makes <paramref name="sceneName"/> loadable, built by <paramref name="build"/> on the engine's thread; a second builder of one name replaces the first.</summary>
     public CodeSceneSource Add(string sceneName, Action<SceneBuilder> build)
     {
         builders[sceneName] = build;

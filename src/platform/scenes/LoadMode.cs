@@ -1,5 +1,6 @@
 namespace Keepsake.Platform.Scenes;
 
+/// <summary>How a loaded scene joins the scenes already loaded.</summary>
 public enum LoadMode
 {
     /// <summary>Replaces every loaded scene; objects marked to survive loads stay.</summary>

@@ -3,7 +3,10 @@ using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Platform.Scenes;
 
-/// <summary>A loaded (or loading) scene: its root objects and its own render settings.</summary>
+/// <summary>
+/// A loaded (or loading) scene: its root objects and its own render settings. While it loads its objects are
+/// dormant and lookups of the engine do not see them.
+/// </summary>
 public sealed class Scene
 {
     private readonly List<SceneObject> roots = [];

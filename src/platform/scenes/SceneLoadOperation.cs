@@ -37,7 +37,7 @@ public sealed class SceneLoadOperation
     /// <summary>When false the load stops at 0.9 and waits; set it true to let the scene activate.</summary>
     public bool AllowActivation { get; set; } = true;
 
-    /// <summary>Called once, after activation or failure.</summary>
+    /// <summary>Raised once, in the frame's loading stage, after activation (the scene's objects are live) or failure.</summary>
     public event Action<SceneLoadOperation>? Completed;
 
     internal bool ReadyToActivate { get; private set; }

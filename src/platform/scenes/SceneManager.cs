@@ -4,7 +4,8 @@ namespace Keepsake.Platform.Scenes;
 
 /// <summary>
 /// The loaded scenes, the build list and the loads in flight. Every load is asynchronous: the scene is read on a
-/// worker thread and built a slice per frame; activation happens in a later frame's loading stage.
+/// worker thread and built a slice per frame; activation happens in a later frame's loading stage, which comes after
+/// input and before physics. Call it on the engine's thread; <see cref="Unload"/> destroys inside the call.
 /// </summary>
 public sealed class SceneManager
 {

@@ -22,18 +22,7 @@ public sealed class ActivationTrack : SequenceTrack
         return this;
     }
 
-    public override float End
-    {
-        get
-        {
-            var end = 0f;
-            foreach (var range in Ranges)
-            {
-                end = MathF.Max(end, range.End);
-            }
-            return end;
-        }
-    }
+    public override float End => LatestEnd(Ranges, static range => range.End);
 
     internal override TrackRun Start(SequenceDirector director) => new ActivationTrackRun(director, this);
 }

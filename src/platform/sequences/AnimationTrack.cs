@@ -24,18 +24,7 @@ public sealed class AnimationTrack : SequenceTrack
         return this;
     }
 
-    public override float End
-    {
-        get
-        {
-            var end = 0f;
-            foreach (var item in Items)
-            {
-                end = MathF.Max(end, item.End);
-            }
-            return end;
-        }
-    }
+    public override float End => LatestEnd(Items, static item => item.End);
 
     internal override TrackRun Start(SequenceDirector director) => new AnimationTrackRun(director, this);
 }

@@ -21,18 +21,7 @@ public sealed class CameraTrack : SequenceTrack
         return this;
     }
 
-    public override float End
-    {
-        get
-        {
-            var end = 0f;
-            foreach (var shot in Shots)
-            {
-                end = MathF.Max(end, shot.End);
-            }
-            return end;
-        }
-    }
+    public override float End => LatestEnd(Shots, static shot => shot.End);
 
     internal override TrackRun Start(SequenceDirector director) => new CameraTrackRun(director, this);
 }

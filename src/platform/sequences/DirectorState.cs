@@ -1,5 +1,6 @@
 namespace Keepsake.Platform.Sequences;
 
+/// <summary>Where a <see cref="SequenceDirector"/> is in its playing.</summary>
 public enum DirectorState
 {
     /// <summary>Not playing; nothing is bound or held.</summary>

@@ -21,18 +21,7 @@ public sealed class EventTrack : SequenceTrack
         return this;
     }
 
-    public override float End
-    {
-        get
-        {
-            var end = 0f;
-            foreach (var e in Events)
-            {
-                end = MathF.Max(end, e.Time);
-            }
-            return end;
-        }
-    }
+    public override float End => LatestEnd(Events, static e => e.Time);
 
     internal override TrackRun Start(SequenceDirector director) => new EventTrackRun(director, this);
 }

@@ -20,22 +20,7 @@ public sealed class Sequence
     public Sequence(string name) => Name = name;
 
     /// <summary>Seconds from the start to the end.</summary>
-    public float Duration
-    {
-        get
-        {
-            if (Length is { } length)
-            {
-                return length;
-            }
-            var end = 0f;
-            foreach (var track in Tracks)
-            {
-                end = MathF.Max(end, track.End);
-            }
-            return end;
-        }
-    }
+    public float Duration => Length ?? SequenceTrack.LatestEnd(Tracks, static track => track.End);
 
     public T Add<T>(T track) where T : SequenceTrack
     {

@@ -96,17 +96,7 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
         runs = [];
         playing = null;
         time = 0f;
-        foreach (var run in released)
-        {
-            try
-            {
-                run.Release();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Report(run, e);
-            }
-        }
+        EachRun(released, 0f, static (run, _) => run.Release());
     }
 
     protected internal override void OnEnabled()
@@ -122,98 +112,9 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
 
     protected internal override void OnDestroyed()
     {
-        foreach (var run in runs)
-        {
-            try
-            {
-                run.Abandon();
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Report(run, e);
-            }
-        }
+        EachRun(runs, 0f, static (run, _) => run.Abandon());
         runs = [];
         playing = null;
         State = DirectorState.Stopped;
     }
-
-    void IAnimated.Advance(float deltaTime)
-    {
-        if (State != DirectorState.Playing)
-        {
-            return;
-        }
-        if (!ReferenceEquals(SequenceAsset, playing))
-        {
-            // The sequence was swapped while playing: let go of the old one and start the new one afresh.
-            Stop();
-            Play();
-            return;
-        }
-        if (justStarted)
-        {
-            justStarted = false;
-            return;
-        }
-        var duration = Duration;
-        if (time >= duration && EndBehaviour == EndBehaviour.Hold)
-        {
-            Evaluate();
-            return;
-        }
-        var from = time;
-        time = MathF.Min(time + deltaTime, duration);
-        Evaluate();
-        Fire(from, time, includeFrom: false);
-        if (time >= duration && EndBehaviour == EndBehaviour.None && State == DirectorState.Playing)
-        {
-            Stop();
-        }
-    }
-
-    private void Evaluate()
-    {
-        var playingRuns = runs;
-        foreach (var run in playingRuns)
-        {
-            // A track may stop the director (an event calling Stop): the runs after it were released and stay so.
-            if (!ReferenceEquals(playingRuns, runs))
-            {
-                return;
-            }
-            try
-            {
-                run.Evaluate(time);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Report(run, e);
-            }
-        }
-    }
-
-    private void Fire(float from, float to, bool includeFrom)
-    {
-        var playingRuns = runs;
-        foreach (var run in playingRuns)
-        {
-            if (!ReferenceEquals(playingRuns, runs))
-            {
-                return;
-            }
-            try
-            {
-                run.Fire(from, to, includeFrom);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Report(run, e);
-            }
-        }
-    }
-
-    /// <summary>A failing track is logged; the other tracks and the next frames still play.</summary>
-    private void Report(TrackRun run, Exception e) =>
-        Engine.Log.Error($"{Object.Path}: {playing ?? SequenceAsset} failed in {run.GetType().Name}: {e.GetType().Name}: {e.Message}");
 }

@@ -22,16 +22,7 @@ public static class SequenceJson
     public static Sequence Load(string path, string name, Func<string, MotionClip?> clips)
     {
         var what = $"sequence '{name}' ({path})";
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (IOException e)
-        {
-            throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
-        }
-        return Parse(text, name, clips, what);
+        return Parse(ReadFile(path, what), name, clips, what);
     }
 
     public static Sequence Parse(string json, string name, Func<string, MotionClip?> clips) => Parse(json, name, clips, $"sequence '{name}'");

@@ -12,5 +12,16 @@ public abstract class SequenceTrack
     /// <summary>Makes the per-director state of this track for one playing.</summary>
     internal abstract TrackRun Start(SequenceDirector director);
 
+    /// <summary>The latest end among <paramref name="items"/>, 0 for none.</summary>
+    internal static float LatestEnd<T>(List<T> items, Func<T, float> end)
+    {
+        var latest = 0f;
+        foreach (var item in items)
+        {
+            latest = MathF.Max(latest, end(item));
+        }
+        return latest;
+    }
+
     public override string ToString() => $"{GetType().Name} '{StreamName}'";
 }

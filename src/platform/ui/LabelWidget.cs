@@ -1,5 +1,3 @@
-using Keepsake.Platform.Core;
-
 namespace Keepsake.Platform.Ui;
 
 /// <summary>

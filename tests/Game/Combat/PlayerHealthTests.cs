@@ -49,6 +49,21 @@ public sealed class PlayerHealthTests
     }
 
     [Fact]
+    public void TouchDamage_ThatKills_PlaysTheDeathWithoutAHitReactionThatWouldLeaveIt()
+    {
+        using var level = new CombatLevel();
+        level.Frames(1);
+
+        level.Health.Damage(100f);
+        level.Frames(10);
+
+        Assert.True(level.Health.IsDead);
+        Assert.False(level.DiverAnimator.GetBool(PlayerHealth.HitTrigger));
+        Assert.Equal(PlayerHealth.DeadState, level.DiverAnimator.CurrentStateName);
+        Assert.True(level.Health.HitEffect!.Object.ActiveSelf);
+    }
+
+    [Fact]
     public void TouchDamage_BeforeTheDiversFirstFrame_StillPlaysTheReaction()
     {
         using var level = new CombatLevel();

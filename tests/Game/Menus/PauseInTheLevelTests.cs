@@ -1,6 +1,5 @@
 using Keepsake.Game.Shell;
 using Keepsake.Game.Tests.Scenes;
-using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Ui;
@@ -8,8 +7,8 @@ using Keepsake.Platform.Ui;
 namespace Keepsake.Game.Tests.Menus;
 
 /// <summary>
-/// The pause menu template placed in the level base scene as the game ships it, in place of the scene's own Esc
-/// shortcut: it has to live with the HUD, the cursor lock and the mission panels there.
+/// The pause menu template as the level base scene places it: it has to live with the HUD, the cursor lock and the
+/// mission panels there.
 /// </summary>
 public sealed class PauseInTheLevelTests : IDisposable
 {
@@ -20,9 +19,8 @@ public sealed class PauseInTheLevelTests : IDisposable
     public PauseInTheLevelTests()
     {
         main.EnterLevel();
-        main.Find("PauseKey").SetActive(false);
-        placed = Cloning.Clone(main.Engine.Templates.Find("PauseMenu")!);
-        pause = placed.Get<PauseMenu>()!;
+        pause = main.Get<PauseMenu>("PauseMenu");
+        placed = pause.Object;
         main.Frames(2);
     }
 
@@ -54,6 +52,22 @@ public sealed class PauseInTheLevelTests : IDisposable
         Assert.Equal(1f, main.Engine.Clock.TimeScale);
         Assert.False(main.Hud.IsFocused);
         Assert.True(CursorWanted);
+    }
+
+    [Fact]
+    public void ThePausePanel_TakesThePointerBeforeTheHudTheFaderAndTheMissionPanels()
+    {
+        main.Find("Panels/MissionComplete").SetActive(true);
+        pause.Pause();
+        var ui = main.Engine.Ui;
+        ui.Layout();
+        var resume = placed.Transform.Find("Panel/Resume")!.Object.Get<WidgetRect>()!.ScreenRect.Center;
+        foreach (var point in (ReadOnlySpan<System.Numerics.Vector2>)[resume, new(5f, 5f)])
+        {
+            var hit = ui.HitTest(point);
+            Assert.True(hit >= 0);
+            Assert.Same(pause, ui.Widgets[hit].Widget.Object.GetInParent<PauseMenu>());
+        }
     }
 
     [Fact]

@@ -144,6 +144,19 @@ public sealed class PauseMenuTests : IDisposable
     }
 
     [Fact]
+    public void AMenuThatCannotLoad_LeavesThePlayerInAPlayableLevel()
+    {
+        pause.MenuScene = "NoSuchScene";
+        pause.Pause();
+        pause.Menu();
+        level.Frames(2);
+        Assert.Equal(1f, Clock.TimeScale);
+        Assert.False(level.Hud.IsFocused);
+        Assert.True(level.Input.CanControl);
+        Assert.True(level.Log.Contains("Could not load") || level.Log.Contains("NoSuchScene"));
+    }
+
+    [Fact]
     public void NoPause_WhileSomethingElseHasTheHudsFocus()
     {
         level.Hud.Focus(true);

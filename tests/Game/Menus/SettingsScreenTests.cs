@@ -25,13 +25,13 @@ public sealed class SettingsScreenTests : IDisposable
 
     public static TheoryData<string, int, string> Sliders => new()
     {
-        { "Volume", 40, PlayerSettings.VolumeKey },
-        { "Sensitivity", 150, PlayerSettings.MouseSensitivityKey },
+        { "Volume", 40, DesktopSettings.VolumeKey },
+        { "Sensitivity", 150, DesktopSettings.MouseSensitivityKey },
     };
 
     private static int Applied(Engine engine, string slider) => slider == "Volume"
         ? (int)MathF.Round(engine.Audio.ListenerVolume * 100f)
-        : PlayerSettings.AppliedMouseSensitivityPercent(engine);
+        : DesktopSettings.AppliedMouseSensitivityPercent(engine);
 
     [Fact]
     public void TheSettingsButton_OpensThePanelOverTheMenu_AndBackUncoversIt()
@@ -70,12 +70,12 @@ public sealed class SettingsScreenTests : IDisposable
         menu.Frames(1);
         Slider("Volume").Value = 25;
         menu.Click($"{Panel}/Back");
-        Assert.Equal(25, Engine.Settings.GetInt(PlayerSettings.VolumeKey));
+        Assert.Equal(25, Engine.Settings.GetInt(DesktopSettings.VolumeKey));
     }
 
     [Theory]
-    [InlineData("InvertY", PlayerSettings.InvertYKey)]
-    [InlineData("Fullscreen", PlayerSettings.FullscreenKey)]
+    [InlineData("InvertY", DesktopSettings.InvertYKey)]
+    [InlineData("Fullscreen", DesktopSettings.FullscreenKey)]
     public void AToggle_SwitchesAtOnce_ShowsItsTick_AndIsStored(string toggle, string key)
     {
         var tick = menu.Find($"{Panel}/{toggle}/Tick");
@@ -92,7 +92,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal(0, Engine.Settings.GetInt(key));
     }
 
-    private bool IsOn(string toggle) => toggle == "InvertY" ? PlayerSettings.AppliedInvertY(Engine) : Engine.Screen.Fullscreen;
+    private bool IsOn(string toggle) => toggle == "InvertY" ? DesktopSettings.AppliedInvertY(Engine) : Engine.Screen.Fullscreen;
 
     [Fact]
     public void TheSoundToggle_MutesForTheRun_TheVolumeSliderShowsIt_AndTheStoredVolumeStays()
@@ -107,7 +107,7 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(menu.Find($"{Panel}/Sound/Tick").ActiveSelf);
         Assert.Equal(0f, Slider("Volume").Value);
         Assert.Equal("0%", Text("Volume"));
-        Assert.Equal(70, Engine.Settings.GetInt(PlayerSettings.VolumeKey));
+        Assert.Equal(70, Engine.Settings.GetInt(DesktopSettings.VolumeKey));
     }
 
     [Fact]

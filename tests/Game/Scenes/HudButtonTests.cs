@@ -22,48 +22,53 @@ public sealed class HudButtonTests : IDisposable
     private bool CursorWanted => main.Engine.Input.LockCursor;
 
     [Fact]
-    public void Pause_stops_game_time_takes_the_screen_and_frees_the_cursor_and_resume_gives_them_back()
+    public void The_pause_button_opens_the_pause_menu_which_takes_the_screen_and_frees_the_cursor_until_resumed()
     {
+        var pause = main.Get<PauseMenu>("PauseMenu");
         Assert.True(CursorWanted);
         main.Click("HUD/Controls/PauseButton");
         main.Frames(1);
 
-        Assert.True(main.Find("Panels/Pause").ActiveInHierarchy);
+        Assert.True(pause.IsPaused);
+        Assert.True(main.Find("PauseMenu/Panel").ActiveInHierarchy);
         Assert.Equal(0f, main.Engine.Clock.TimeScale);
         Assert.True(main.Hud.IsFocused);
         Assert.False(CursorWanted);
 
-        main.Click("Panels/Pause/Card/Resume");
-        main.Frames(1);
-        Assert.False(main.Find("Panels/Pause").ActiveSelf);
+        main.Tap(Key.Escape);
+        Assert.False(pause.IsPaused);
         Assert.Equal(1f, main.Engine.Clock.TimeScale);
         Assert.False(main.Hud.IsFocused);
         Assert.True(CursorWanted);
     }
 
     [Fact]
-    public void Escape_pauses_and_pressed_again_resumes()
+    public void The_pause_menu_lies_over_the_mission_panels_and_the_fader_and_under_the_loading_screen()
     {
-        main.Tap(Key.Escape);
-        Assert.True(main.Find("Panels/Pause").ActiveSelf);
-        Assert.Equal(0f, main.Engine.Clock.TimeScale);
+        int Order(string root) => main.Get<Canvas>(root).DrawOrder;
 
-        main.Tap(Key.Escape);
-        Assert.False(main.Find("Panels/Pause").ActiveSelf);
-        Assert.Equal(1f, main.Engine.Clock.TimeScale);
+        Assert.True(Order("Panels") < Order("PauseMenu"));
+        Assert.True(Order("Fader") < Order("PauseMenu"));
+        Assert.True(Order("PauseMenu") < Order("Loading"));
     }
 
     [Fact]
-    public void Escape_does_not_pause_over_a_mission_panel()
+    public void F_presses_the_action_button_only_while_a_zone_has_lent_it_out()
     {
-        main.Hud.MissionFailed();
-        main.Frames(1);
+        var action = main.Hud.ActionButton!;
+        var presses = 0;
+        action.OnClick.AddListener(() => presses++);
 
-        main.Tap(Key.Escape);
+        main.Tap(Key.F);
+        Assert.Equal(0, presses);
 
-        Assert.False(main.Find("Panels/Pause").ActiveSelf);
-        Assert.Equal(1f, main.Engine.Clock.TimeScale);
-        Assert.False(CursorWanted);
+        action.Object.SetActive(true);
+        main.Tap(Key.F);
+        Assert.Equal(1, presses);
+
+        main.Hud.Focus(true);
+        main.Tap(Key.F);
+        Assert.Equal(1, presses);
     }
 
     [Fact]
@@ -98,9 +103,8 @@ public sealed class HudButtonTests : IDisposable
 
     [Theory]
     [InlineData("Panels/MissionFailed")]
-    [InlineData("Panels/Pause")]
     [InlineData("Panels/MissionComplete")]
-    public void Every_restart_button_plays_the_same_level_again(string panel)
+    public void Both_restart_buttons_play_the_same_level_again(string panel)
     {
         var hud = main.Hud;
         main.Find(panel).SetActive(true);
@@ -112,9 +116,8 @@ public sealed class HudButtonTests : IDisposable
 
     [Theory]
     [InlineData("Panels/MissionFailed")]
-    [InlineData("Panels/Pause")]
     [InlineData("Panels/MissionComplete")]
-    public void Every_panel_has_a_title_and_a_way_back_to_the_menu(string panel)
+    public void Both_mission_panels_have_a_title_and_a_way_back_to_the_menu(string panel)
     {
         main.Find(panel).SetActive(true);
         Assert.False(string.IsNullOrWhiteSpace(main.Get<LabelWidget>(panel + "/Card/Title").Text));

@@ -106,7 +106,7 @@ public sealed class HudWiringTests : IDisposable
     }
 
     [Fact]
-    public void The_fader_the_panels_and_the_loading_screen_lie_over_the_hud_in_that_order()
+    public void The_fader_the_mission_panels_and_the_loading_screen_lie_over_the_hud_in_that_order()
     {
         int Order(string root) => main.Get<Canvas>(root).DrawOrder;
 

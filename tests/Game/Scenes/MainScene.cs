@@ -9,22 +9,18 @@ using Keepsake.Platform.Ui;
 namespace Keepsake.Game.Tests.Scenes;
 
 /// <summary>
-/// The level base scene as the game ships it, entered headless with the game's own setup and a scripted input device.
-/// A level whose content scene the game does not have yet is played on a stand-in holding an empty activity manager, so
-/// the base scene's start-up can run to its end; a real content scene always takes precedence.
+/// The level base scene as the game ships it, entered headless with the game's own setup and a scripted input device;
+/// the saved level (0 in a fresh record) brings in its own content scene.
 /// </summary>
 internal sealed class MainScene : IDisposable
 {
     public const string SceneName = "Main";
     public const double Frame = 1 / 60.0;
 
-    private readonly CodeSceneSource standIns = new();
-
     public MainScene()
     {
         Engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = [Log] });
         GameSetup.Configure(Engine);
-        Engine.Scenes.AddSource(standIns);
         Engine.Input.AddDevice(Input);
     }
 
@@ -47,7 +43,6 @@ internal sealed class MainScene : IDisposable
         var load = Engine.Scenes.Load(SceneName);
         FramesUntil(() => load.IsDone, 10);
         Assert.Null(load.Error);
-        AddStandInsForMissingLevels();
         return this;
     }
 
@@ -94,16 +89,4 @@ internal sealed class MainScene : IDisposable
     }
 
     public void Dispose() => Engine.Dispose();
-
-    private void AddStandInsForMissingLevels()
-    {
-        var handler = Engine.FindFirst<SceneHandler>() ?? throw new InvalidOperationException("no scene handler");
-        foreach (var level in handler.Levels)
-        {
-            if (!Engine.Scenes.Exists(level.SceneName))
-            {
-                standIns.Add(level.SceneName, static builder => builder.Create("ActivityManager").Add<ActivityManager>());
-            }
-        }
-    }
 }

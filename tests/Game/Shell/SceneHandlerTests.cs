@@ -26,6 +26,7 @@ public sealed class SceneHandlerTests : IDisposable
             });
         }
         shell.Scenes.Add("Empty", b => b.Create("Nothing"));
+        shell.Scenes.Add("MainMenu", b => b.Create("Menu"));
     }
 
     public void Dispose() => shell.Dispose();
@@ -121,6 +122,18 @@ public sealed class SceneHandlerTests : IDisposable
         shell.Seconds(2f);
         Assert.True(shell.Log.Contains($"no level content scene for level {level}"));
         Assert.Equal("Main", shell.ActiveScene);
+    }
+
+    [Fact]
+    public void ALevelThatCannotBeLoaded_TakesTheLoadingScreenDown_AndReturnsToTheMenu()
+    {
+        SaveLevel(7);
+        shell.Enter("Main");
+        shell.Seconds(1.5f);
+        Assert.False(loading!.Screen.ActiveInHierarchy);
+        Assert.Equal("Main", shell.ActiveScene);
+        shell.Seconds(SceneHandler.UnavailableNoticeSeconds + 0.5f);
+        Assert.Equal("MainMenu", shell.ActiveScene);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Keepsake.Platform.Tests.Animation;
 
 public sealed class CurveTests
 {
-    private static readonly FloatKey[] Keys = [new(0f, 0f), new(1f, 2f), new(2f, -1f), new(4f, 3f)];
+    private static readonly CurveKey<float>[] Keys = [new(0f, 0f), new(1f, 2f), new(2f, -1f), new(4f, 3f)];
 
     [Theory]
     [InlineData(CurveInterpolation.Linear)]
@@ -47,7 +47,7 @@ public sealed class CurveTests
     {
         var a = Rotations.FromEuler(0, 10, 0);
         var b = -Rotations.FromEuler(0, 30, 0);
-        var curve = new RotationCurve(interpolation, new RotationKey(0, a), new RotationKey(1, b));
+        var curve = new RotationCurve(interpolation, new CurveKey<Quaternion>(0, a), new CurveKey<Quaternion>(1, b));
         var middle = curve.Evaluate(0.5f);
         Assert.True(Rotations.Angle(middle, Rotations.FromEuler(0, 20, 0)) < 0.5f);
     }

@@ -17,7 +17,7 @@ public sealed class PoseTests
         var clip = new MotionClip("wave", 1f, loop: true);
         clip.Parts.Add(new PartCurves("Body/ArmL",
             Vector3Curve.Line(1f, new Vector3(-0.5f, 0.5f, 0), new Vector3(-0.5f, 1.5f, 0)),
-            new RotationCurve(CurveInterpolation.Linear, new RotationKey(0, Quaternion.Identity), new RotationKey(1, Rotations.FromEuler(0, 0, 90)))));
+            new RotationCurve(CurveInterpolation.Linear, new CurveKey<Quaternion>(0, Quaternion.Identity), new CurveKey<Quaternion>(1, Rotations.FromEuler(0, 0, 90)))));
         var graph = new StateGraph("wave");
         graph.AddState("Wave", clip);
         Rig.Animate(root, graph);

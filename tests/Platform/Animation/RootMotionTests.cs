@@ -65,7 +65,7 @@ public sealed class RootMotionTests
         using var engine = new Engine();
         var root = Rig.Character();
         var clip = Rig.Hold("swim", 0f);
-        clip.Root = new RootCurves(new Vector3Curve(CurveInterpolation.Linear, new Vector3Key(0, Vector3.Zero), new Vector3Key(1, new Vector3(0, 0, 1))));
+        clip.Root = new RootCurves(new Vector3Curve(CurveInterpolation.Linear, new CurveKey<Vector3>(0, Vector3.Zero), new CurveKey<Vector3>(1, new Vector3(0, 0, 1))));
         var graph = new StateGraph("keyed");
         graph.AddState("Swim", clip);
         Rig.Animate(root, graph);

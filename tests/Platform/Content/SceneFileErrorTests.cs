@@ -8,6 +8,7 @@ public sealed class SceneFileErrorTests : IDisposable
 {
     private const string Level = """
         { "scene": "Level3",
+          "render": { "fog": { "color": "#0d5c7a", "start": 5, "end": 20 }, "ambient": "#1f4f66", "sky": { "top": "#000000", "horizon": "#ffffff" } },
           "templates": [ { "name": "Eel", "components": [ { "type": "ActivityProbe", "Title": "eel" } ] } ],
           "objects": [
             { "name": "Spawns", "active": false, "children": [
@@ -50,6 +51,14 @@ public sealed class SceneFileErrorTests : IDisposable
         { "\"#Eel\", \"name\"", "\"#Eek\", \"name\"", "levels/Level3.json: object 'Placed', field 'from': no template 'Eek' (did you mean 'Eel'?)" },
         { "\"name\": \"Placed\",", "\"name\": \"Placed\", \"tag\": \"x\",", "levels/Level3.json: object 'Placed', field 'tag': a placed template takes only name, position, rotation, scale and active" },
         { "\"templates\"", "\"templats\"", "levels/Level3.json: field 'templats': no such field in a scene file (scene, render, templates, objects)" },
+        { "\"ambient\"", "\"ambiant\"", "levels/Level3.json: field 'render.ambiant': no such render setting (fog, ambient, sky)" },
+        { "\"#1f4f66\"", "\"#1f4f6\"", "levels/Level3.json: field 'render.ambient': " },
+        { "\"start\": 5", "\"strat\": 5", "levels/Level3.json: field 'render.fog.strat': no such fog setting (enabled, color, start, end)" },
+        { "\"start\": 5", "\"start\": \"near\"", "levels/Level3.json: field 'render.fog.start': " },
+        { "{ \"color\": \"#0d5c7a\", \"start\": 5, \"end\": 20 }", "3", "levels/Level3.json: field 'render.fog': expected true, false or an object with enabled, color, start and end" },
+        { "\"horizon\"", "\"horizn\"", "levels/Level3.json: field 'render.sky.horizn': no such sky setting (top, horizon" },
+        { "{ \"top\": \"#000000\", \"horizon\": \"#ffffff\" }", "\"#000000\"", "levels/Level3.json: field 'render.sky': expected an object with top" },
+        { "\"render\": {", "\"render\": 1, \"unused\": {", "levels/Level3.json: field 'render': expected an object with fog, ambient and sky" },
     };
 
     [Fact]

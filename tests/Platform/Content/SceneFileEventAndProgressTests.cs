@@ -1,6 +1,5 @@
 using System.Text;
 using Keepsake.Platform.Diagnostics;
-using Keepsake.Platform.Scenes;
 using static Keepsake.Platform.Tests.Content.SceneFileFixtures;
 
 namespace Keepsake.Platform.Tests.Content;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keepsake.Platform.Content;
-using Keepsake.Platform.Core;
 using Keepsake.Platform.Scenes;
 using static Keepsake.Platform.Tests.Content.SceneFileFixtures;
 

@@ -11,6 +11,15 @@ internal sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnFrameDo;
 
+    /// <summary>A recorder on a new live object of this name, writing "name.moment" into <paramref name="journal"/>.</summary>
+    public static Recorder On(string name, List<string> journal)
+    {
+        var recorder = new SceneObject(name).Add<Recorder>();
+        recorder.Label = name;
+        recorder.Journal = journal;
+        return recorder;
+    }
+
     private void Note(string moment) => Journal.Add($"{Label}.{moment}");
 
     protected internal override void OnCreated() => Note("created");

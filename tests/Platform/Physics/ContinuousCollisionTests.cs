@@ -46,7 +46,7 @@ public sealed class ContinuousCollisionTests
             {
                 data.Add(kind, -10f - offset);
             }
-            data.Add(kind, -10.2f);
+            // -10.2 itself is the offset loop's third start.
             data.Add(kind, -10.20001f);
             data.Add(kind, -10.20005f);
         }

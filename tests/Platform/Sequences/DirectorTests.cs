@@ -296,8 +296,40 @@ public sealed class DirectorTests
         Assert.True(log.Contains("Exploding.Boom failed"));
     }
 
+    [Fact]
+    public void AnEventThatStopsTheDirector_EndsTheWalk_SoLaterTracksFireNothingAndStayReleased()
+    {
+        using var engine = new Engine();
+        var sequence = new Sequence("s") { Length = 1f };
+        sequence.Add(new EventTrack("Story")).Add(0.25f, "Cut");
+        sequence.Add(new EventTrack("Story")).Add(0.25f, "Shake");
+        sequence.Add(new ActivationTrack("Props")).Add(0f, 1f);
+        var story = new SceneObject("Story");
+        var recorder = story.Add<Story>();
+        story.Add<Cutter>();
+        var props = new SceneObject("Props");
+        props.SetActive(false);
+        var director = Director(sequence);
+        director.SetBinding("Story", story);
+        director.SetBinding("Props", props);
+        director.Play();
+        engine.RunFrames(1, Frame);
+        Assert.True(props.ActiveSelf);
+
+        engine.RunFrames(2, Frame);
+
+        Assert.Equal(DirectorState.Stopped, director.State);
+        Assert.Empty(recorder.Calls);
+        Assert.False(props.ActiveSelf);
+    }
+
     private sealed class Exploding : Behaviour
     {
         public void Boom() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Cutter : Behaviour
+    {
+        public void Cut() => Engine.FindFirst<SequenceDirector>()!.Stop();
     }
 }

@@ -8,7 +8,7 @@ namespace Keepsake.Game.Shell;
 /// once whenever the settings screen changes it. Stored values out of range (a hand-edited file) are brought back into
 /// range when read.
 /// </summary>
-public static class PlayerSettings
+public static class DesktopSettings
 {
     /// <summary>Listener volume in percent, 0 to 100; 100 when never set.</summary>
     public const string VolumeKey = "VolumePercent";

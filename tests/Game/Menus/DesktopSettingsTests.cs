@@ -6,7 +6,7 @@ using Keepsake.Platform.Input;
 namespace Keepsake.Game.Tests.Menus;
 
 /// <summary>The desktop settings as the game applies them when it starts, and what they do to the look axes.</summary>
-public sealed class PlayerSettingsTests
+public sealed class DesktopSettingsTests
 {
     [Fact]
     public void NothingStored_StartsAtFullVolume_StandardLook_NotInverted_Windowed()
@@ -14,8 +14,8 @@ public sealed class PlayerSettingsTests
         using var game = new MenuScene();
         var engine = game.Engine;
         Assert.Equal(1f, engine.Audio.ListenerVolume);
-        Assert.Equal(100, PlayerSettings.AppliedMouseSensitivityPercent(engine));
-        Assert.False(PlayerSettings.AppliedInvertY(engine));
+        Assert.Equal(100, DesktopSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.False(DesktopSettings.AppliedInvertY(engine));
         Assert.False(engine.Screen.Fullscreen);
     }
 
@@ -23,24 +23,24 @@ public sealed class PlayerSettingsTests
     public void StoredSettings_AreAppliedWhenTheGameStarts()
     {
         using var first = new MenuScene();
-        PlayerSettings.SetVolumePercent(first.Engine, 35);
-        PlayerSettings.SetMouseSensitivityPercent(first.Engine, 180);
-        PlayerSettings.SetInvertY(first.Engine, true);
-        PlayerSettings.SetFullscreen(first.Engine, true);
+        DesktopSettings.SetVolumePercent(first.Engine, 35);
+        DesktopSettings.SetMouseSensitivityPercent(first.Engine, 180);
+        DesktopSettings.SetInvertY(first.Engine, true);
+        DesktopSettings.SetFullscreen(first.Engine, true);
 
         using var next = new MenuScene(first.Folder);
         var engine = next.Engine;
         Assert.Equal(0.35f, engine.Audio.ListenerVolume, 3);
-        Assert.Equal(180, PlayerSettings.AppliedMouseSensitivityPercent(engine));
-        Assert.True(PlayerSettings.AppliedInvertY(engine));
+        Assert.Equal(180, DesktopSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.True(DesktopSettings.AppliedInvertY(engine));
         Assert.True(engine.Screen.Fullscreen);
     }
 
     [Theory]
-    [InlineData(PlayerSettings.VolumeKey, 250, 100)]
-    [InlineData(PlayerSettings.VolumeKey, -5, 0)]
-    [InlineData(PlayerSettings.MouseSensitivityKey, 1, PlayerSettings.MinMouseSensitivityPercent)]
-    [InlineData(PlayerSettings.MouseSensitivityKey, 5000, PlayerSettings.MaxMouseSensitivityPercent)]
+    [InlineData(DesktopSettings.VolumeKey, 250, 100)]
+    [InlineData(DesktopSettings.VolumeKey, -5, 0)]
+    [InlineData(DesktopSettings.MouseSensitivityKey, 1, DesktopSettings.MinMouseSensitivityPercent)]
+    [InlineData(DesktopSettings.MouseSensitivityKey, 5000, DesktopSettings.MaxMouseSensitivityPercent)]
     public void AStoredValueOutOfRange_IsBroughtIntoRange(string key, int stored, int applied)
     {
         using var first = new MenuScene();
@@ -48,9 +48,9 @@ public sealed class PlayerSettingsTests
 
         using var next = new MenuScene(first.Folder);
         var engine = next.Engine;
-        var shown = key == PlayerSettings.VolumeKey
+        var shown = key == DesktopSettings.VolumeKey
             ? (int)MathF.Round(engine.Audio.ListenerVolume * 100f)
-            : PlayerSettings.AppliedMouseSensitivityPercent(engine);
+            : DesktopSettings.AppliedMouseSensitivityPercent(engine);
         Assert.Equal(applied, shown);
     }
 
@@ -62,13 +62,13 @@ public sealed class PlayerSettingsTests
     {
         using var game = new MenuScene();
         var engine = game.Engine;
-        PlayerSettings.SetMouseSensitivityPercent(engine, percent);
-        PlayerSettings.SetInvertY(engine, invert);
+        DesktopSettings.SetMouseSensitivityPercent(engine, percent);
+        DesktopSettings.SetInvertY(engine, invert);
         game.Input.CursorLocked = true;
         // 10 pixels of movement is one unit of look at the standard sensitivity.
         game.Input.MoveMouse(new Vector2(10f, 10f));
         game.Frames(1);
-        Assert.Equal(x, engine.Input.Touch.GetAxis(PlayerSettings.LookX), 3);
-        Assert.Equal(y, engine.Input.Touch.GetAxis(PlayerSettings.LookY), 3);
+        Assert.Equal(x, engine.Input.Touch.GetAxis(DesktopSettings.LookX), 3);
+        Assert.Equal(y, engine.Input.Touch.GetAxis(DesktopSettings.LookY), 3);
     }
 }
