@@ -25,7 +25,7 @@ public static class SceneryArt
     {
         assets.Register("mesh", Ring, RingMesh());
         assets.Register("mesh", Kelp, KelpMesh());
-        assets.Register("material", GlowMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.95f, 0.55f)) { Name = GlowMaterial, ReceivesCaustics = false });
+        assets.Register("material", GlowMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.85f, 0.2f)) { Name = GlowMaterial, ReceivesCaustics = false });
         assets.Register("material", BeamMaterial, new Material(ShaderNames.Unlit, new Color(1f, 0.9f, 0.45f, 0.22f))
         {
             Name = BeamMaterial,

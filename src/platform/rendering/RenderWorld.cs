@@ -31,8 +31,26 @@ public sealed class RenderWorld
 
     public RenderList<ParticleEmitter> Emitters { get; } = new();
 
-    /// <summary>The light of the world: the first enabled directional light, or null (ambient light only).</summary>
-    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
+    /// <summary>
+    /// The light of the world: the first enabled directional light of the active scene, else the first enabled one of
+    /// any loaded scene, or null (ambient light only). A scene loaded beside a base scene thus brings its own light,
+    /// as it brings its own fog and ambient light.
+    /// </summary>
+    public DirectionalLight? Sun
+    {
+        get
+        {
+            var active = engine.Scenes.ActiveScene;
+            for (var i = 0; i < Lights.Count; i++)
+            {
+                if (Lights[i].Transform.Root.Object.Scene == active)
+                {
+                    return Lights[i];
+                }
+            }
+            return Lights.Count > 0 ? Lights[0] : null;
+        }
+    }
 
     /// <summary>The settings of the active scene: fog, ambient light, sky, caustics.</summary>
     public RenderSettings Settings => engine.Scenes.ActiveScene.Render;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keepsake.Game.Cameras;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Levels;
 using Keepsake.Game.Missions;
@@ -91,6 +92,70 @@ public sealed class DressingTests
         engine.RunFrames(2);
         Assert.Equal(withBaseCamera ? "MainCamera" : "PreviewCamera", OutputCamera.Main!.Name);
         return load.Scene.Find("PreviewCamera")!;
+    }
+
+    [Fact]
+    public void LevelWater_GivesEveryCameraOfTheLoadedScenes_TheLevelsFogColour_EvenSwitchedOffOnes()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        var night = new Color(0.03f, 0.14f, 0.21f);
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Night", b =>
+        {
+            b.Scene.Render.FogColor = night;
+            b.Create("LevelStart").Add<LevelWater>();
+        }));
+        var rig = new SceneObject("MainCamera");
+        var main = rig.Add<OutputCamera>();
+        var mainWater = rig.Add<CameraUnderwater>();
+        var mask = new SceneObject("MaskCamera");
+        mask.SetActive(false);
+        var maskCamera = mask.Add<OutputCamera>();
+        var maskWater = mask.Add<CameraUnderwater>();
+
+        engine.Scenes.Load("Night", LoadMode.Additive);
+        engine.RunFrames(2);
+
+        Assert.Equal(night, main.Background);
+        Assert.Equal(night, maskCamera.Background);
+        Assert.Equal(night, mainWater.underwaterFogColor);
+        Assert.Equal(night, maskWater.underwaterFogColor);
+    }
+
+    [Fact]
+    public void CrowdSway_RocksEveryCopyAboutItsRoot_WithinItsLean_EachOutOfStep()
+    {
+        using var engine = new Engine();
+        var bed = new SceneObject("Kelp");
+        bed.SetActive(false);
+        bed.Add<MeshCrowd>();
+        var scatter = bed.Add<GroundScatter>();
+        scatter.Count = 12;
+        var sway = bed.Add<CrowdSway>();
+        sway.Degrees = 6f;
+        sway.Enabled = false;
+        bed.SetActive(true);
+        engine.RunFrames(1);
+        var crowd = bed.Get<MeshCrowd>()!;
+        var rest = crowd.Poses.ToArray();
+        sway.Enabled = true;
+
+        var leans = new HashSet<float>();
+        for (var frame = 0; frame < 120; frame++)
+        {
+            engine.RunFrame(1 / 60.0);
+            for (var i = 0; i < rest.Length; i++)
+            {
+                var pose = crowd.Poses[i];
+                Assert.Equal(rest[i].Translation, pose.Translation);
+                var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
+                var restUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, rest[i]));
+                var lean = MathF.Acos(Math.Clamp(Vector3.Dot(up, restUp), -1f, 1f)) * 180f / MathF.PI;
+                // Six degrees sideways and 0.6 of that forward and back at once tilt the stalk by at most 7 degrees.
+                Assert.InRange(lean, 0f, 7f);
+                leans.Add(MathF.Round(lean, 1));
+            }
+        }
+        Assert.True(leans.Count > 20, "the copies lean by many different amounts over time");
     }
 
     [Fact]

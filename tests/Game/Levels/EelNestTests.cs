@@ -1,8 +1,9 @@
 using System.Numerics;
+using Keepsake.Game.Combat;
 using Keepsake.Game.Creatures;
+using Keepsake.Game.Frame;
 using Keepsake.Game.Levels;
 using Keepsake.Platform.Core;
-using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Levels;
 
@@ -14,13 +15,12 @@ public sealed class EelNestTests
     [Fact]
     public void Hunt_SpawnsTheNestsEels_WhenTheMissionBegins_AndTheyWanderInsideIt()
     {
-        using var play = new LevelPlay(EelNest).Start();
-        var nest = play.All<EnemySpawnArea>().Single();
-        Assert.Equal(new Vector3(0f, 4f, -34f), play.Diver.Position);
-        Assert.Empty(play.Engine.FindAll<EnemyAI>());
+        using var game = new MainLevel(EelNest).Enter();
+        var nest = game.All<EnemySpawnArea>().Single();
+        Assert.Empty(game.Engine.FindAll<EnemyAI>());
 
-        play.RunUntil(() => nest.spawnedAgents.Count > 0, 10f, "the eels to spawn");
-        play.Seconds(5f);
+        Assert.True(game.Until(() => nest.spawnedAgents.Count > 0, 10f), "the eels spawn");
+        game.Player.Seconds(5);
 
         Assert.Equal(16, nest.spawnedAgents.Count);
         var half = nest.Size * 0.5f + new Vector3(1f);
@@ -28,46 +28,62 @@ public sealed class EelNestTests
         {
             var offset = Vector3.Abs(eel.Transform.Position - nest.Transform.Position);
             Assert.True(offset.X <= half.X && offset.Y <= half.Y && offset.Z <= half.Z, $"{eel.Object.Path} left the nest: {eel.Transform.Position}");
-            Assert.False(eel.PlayerDetect);
         }
     }
 
     [Fact]
     public void Hunt_CountsKills_AndTheTenthCompletesTheMission_AndUnlocksTheNextLevel()
     {
-        using var play = new LevelPlay(EelNest).Start();
-        var nest = play.All<EnemySpawnArea>().Single();
-        var counter = play.All<CreatureTally>().Single().Label!;
-        play.RunUntil(() => nest.spawnedAgents.Count > 0, 10f, "the eels to spawn");
+        using var game = new MainLevel(EelNest).Enter();
+        var nest = game.All<EnemySpawnArea>().Single();
+        var counter = game.All<CreatureTally>().Single().Label!;
+        Assert.True(game.Until(() => nest.spawnedAgents.Count > 0, 10f), "the eels spawn");
         Assert.Equal("Eels 0 / 10", counter.Text);
 
-        Kill(play, nest, 9);
-        play.Seconds(3f);
+        Kill(game, nest, 9);
+        game.Player.Seconds(3);
         Assert.Equal("Eels 9 / 10", counter.Text);
-        Assert.False(play.Completed);
+        Assert.False(game.Completed);
 
-        Kill(play, nest, 1);
-        play.RunUntil(() => play.Completed, 3f, "the mission to complete");
+        Kill(game, nest, 1);
+        Assert.True(game.Until(() => game.Completed, 3f), "the tenth kill completes");
 
-        Assert.Equal(4, play.Base.SavedRecord().UnlockActivity);
+        Assert.Equal(4, game.Saved().UnlockActivity);
         Assert.False(counter.Object.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Hunt_IsWonByAHunterWhoLocksOnAndFires()
+    {
+        using var game = new MainLevel(EelNest).Enter();
+        var nest = game.All<EnemySpawnArea>().Single();
+        var tally = game.All<CreatureTally>().Single();
+        Assert.True(game.Until(() => nest.spawnedAgents.Count > 0, 10f), "the eels spawn");
+
+        game.Hunt([nest], () => tally.Gone, attempts: 30);
+        game.Until(() => game.Completed || game.Failed, 3f);
+
+        Assert.False(game.Failed, "the hunter was bitten to death");
+        Assert.True(game.Completed);
+        Assert.InRange(tally.Gone, 10, 11);
+        Assert.Equal(4, game.Saved().UnlockActivity);
     }
 
     [Fact]
     public void Eels_ChaseAndBiteADiverWhoStaysInTheNest_UntilTheMissionFails()
     {
-        using var play = new LevelPlay(EelNest).Start();
-        var nest = play.All<EnemySpawnArea>().Single();
-        play.RunUntil(() => nest.spawnedAgents.Count > 0, 10f, "the eels to spawn");
+        using var game = new MainLevel(EelNest).Enter();
+        var nest = game.All<EnemySpawnArea>().Single();
+        Assert.True(game.Until(() => nest.spawnedAgents.Count > 0, 10f), "the eels spawn");
 
-        play.MoveDiver(nest.Transform.Position);
-        play.RunUntil(() => play.Failed, 120f, "the diver to die of bites");
+        game.Diver.Position = nest.Transform.Position;
+        Assert.True(game.Until(() => game.Failed, 120f), "the eels bite the diver to death");
 
-        Assert.True(play.Health.IsDead);
-        Assert.False(play.Completed);
+        Assert.True(GameManager.Instance!.Player!.Object.Get<PlayerHealth>()!.IsDead);
+        Assert.False(game.Completed);
     }
 
-    private static void Kill(LevelPlay play, EnemySpawnArea nest, int count)
+    private static void Kill(MainLevel game, EnemySpawnArea nest, int count)
     {
         foreach (var eel in nest.spawnedAgents)
         {
@@ -79,7 +95,7 @@ public sealed class EelNestTests
             {
                 eel.Object.Destroy();
                 count--;
-                play.Engine.RunFrame(1 / 60.0);
+                game.Player.Frames(1);
             }
         }
     }

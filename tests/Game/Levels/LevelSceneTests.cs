@@ -1,9 +1,10 @@
 using Keepsake.Game.Missions;
+using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Levels;
 
-/// <summary>Every level content scene, loaded from the game's own scene files beside a stand-in "Main".</summary>
+/// <summary>Every level content scene, loaded by the shipped "Main" from the game's own scene files.</summary>
 public sealed class LevelSceneTests
 {
     public static TheoryData<int> AllLevels => [0, 1, 2, 3, 4, 5, 6, 7];
@@ -12,46 +13,64 @@ public sealed class LevelSceneTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void Level_LoadsBesideMain_WithoutErrors_AndRunsTheActivityOfItsIndex(int level)
+    public void Level_RunsTheActivityOfItsIndex_WithItsOwnStartAndLook_WithoutErrors(int level)
     {
-        using var play = new LevelPlay(level).Start();
+        using var game = new MainLevel(level).Enter();
+        game.Player.Frames(2);
 
-        Assert.Empty(play.Errors());
-        Assert.Same(play.Scene, play.Engine.Scenes.ActiveScene);
-        var rows = play.All<ActivityManager>().Single().Activity;
-        Assert.Contains(rows, r => r.Index == level && r.Activity == play.Mission);
-        Assert.True(play.Mission.Object.ActiveInHierarchy);
-        Assert.True(play.Scene.Render.Fog);
-        Assert.Equal(level == 7, play.Mission.IsLast);
+        Assert.Empty(game.Errors);
+        var rows = game.All<ActivityManager>().Single().Activity;
+        Assert.Contains(rows, r => r.Index == level && r.Activity == game.Mission);
+        Assert.True(game.Mission.Object.ActiveInHierarchy);
+        Assert.Equal(level == 7, game.Mission.IsLast);
+        var start = game.Scene.Find("DiverStart")!.Transform.Position;
+        Assert.True(System.Numerics.Vector3.Distance(start, game.Diver.Position) < 0.5f, $"the diver starts at {game.Diver.Position}, not at {start}");
+        var look = game.Scene.Render;
+        Assert.True(look.Fog);
+        Assert.Same(look, game.Engine.Rendering.Settings);
+        Assert.Equal(look.FogColor, OutputCamera.Main!.Background);
+        Assert.Same(game.Scene, game.Engine.Rendering.Sun!.Transform.Root.Object.Scene);
+        Assert.Equal(level != 6, look.Caustics);
     }
 
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void Level_BindsTheUnlockRule_IntoTheCompletionOfItsActivity(int level)
     {
-        using var play = new LevelPlay(level).Start();
+        using var game = new MainLevel(level).Enter();
 
-        play.Mission.ActivityComplete();
+        game.Mission.ActivityComplete();
 
-        Assert.True(play.Completed);
-        Assert.Equal(level + 1, play.Base.SavedRecord().UnlockActivity);
+        Assert.True(game.Completed);
+        Assert.Equal(level + 1, game.Saved().UnlockActivity);
     }
 
     [Theory]
     [MemberData(nameof(PlaceholderLevels))]
     public void PlaceholderLevel_Completes_WhenTheDiverReachesItsGoal(int level)
     {
-        using var play = new LevelPlay(level).Start();
-        var goal = play.All<TriggerEvents>().Single(t => t.Name == "Goal");
+        using var game = new MainLevel(level).Enter();
+        var goal = game.All<TriggerEvents>().Single(t => t.Name == "Goal");
         Assert.False(goal.Object.ActiveInHierarchy);
 
-        play.RunUntil(() => goal.Object.ActiveInHierarchy, 10f, "the goal to appear");
-        play.Seconds(1f);
-        Assert.False(play.Completed);
-        play.MoveDiver(goal.Transform.Position);
-        play.RunUntil(() => play.Completed, 3f, "the mission to complete");
+        Assert.True(game.Until(() => goal.Object.ActiveInHierarchy, 10f), "the goal appears when the mission begins");
+        game.Player.Seconds(1);
+        Assert.False(game.Completed);
+        game.Diver.Position = goal.Transform.Position;
+        Assert.True(game.Until(() => game.Completed, 3f), "the mission completes at the goal");
 
-        Assert.Equal(level + 1, play.Base.SavedRecord().UnlockActivity);
-        Assert.Equal(1, play.Base.Count(play.Mission.Name + " Activity Completed"));
+        Assert.Equal(level + 1, game.Saved().UnlockActivity);
+        Assert.Equal(1, game.Count(game.Mission.Name + " Activity Completed"));
+    }
+
+    [Fact]
+    public void FirstLevelWithGoalMarkers_ExplainsThem_OnceEver()
+    {
+        using var game = new MainLevel(1).Enter();
+        var hint = game.Hud.HintSettingPanel!;
+        Assert.False(hint.ActiveSelf);
+
+        Assert.True(game.Until(() => hint.ActiveSelf, 7f), "the hint panel shows as the mission text fades");
+        Assert.Equal(1, game.Engine.Settings.GetInt("HintPanel"));
     }
 }
