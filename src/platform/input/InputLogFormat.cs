@@ -88,22 +88,56 @@ internal static class InputLogFormat
 
     private static int Format(InputChange change, Span<char> into)
     {
-        var culture = CultureInfo.InvariantCulture;
-        var sign = change.Held ? '+' : '-';
-        int written;
-        // Floats take the invariant culture's shortest form, which reads back as the very same float.
+        var length = 0;
         switch (change.Kind)
         {
-            case InputChangeKind.Key: into.TryWrite(culture, $"{KeyWord}{sign}{KeyNames[change.Code]}", out written); break;
-            case InputChangeKind.MouseButton: into.TryWrite(culture, $"{MouseWord}{sign}{MouseButtonNames[change.Code]}", out written); break;
-            case InputChangeKind.GamepadButton: into.TryWrite(culture, $"{ButtonWord}{sign}{GamepadButtonNames[change.Code]}", out written); break;
-            case InputChangeKind.GamepadConnected: into.TryWrite(culture, $"{GamepadWord}{sign}", out written); break;
-            case InputChangeKind.CursorLocked: into.TryWrite(culture, $"{LockedWord}{sign}", out written); break;
-            case InputChangeKind.GamepadAxis: into.TryWrite(culture, $"{AxisWord}:{GamepadAxisNames[change.Code]}={change.X}", out written); break;
-            case InputChangeKind.Scroll: into.TryWrite(culture, $"{ScrollWord}={change.X}", out written); break;
-            default: into.TryWrite(culture, $"{KindWord(change.Kind)}={change.X},{change.Y}", out written); break;
+            case InputChangeKind.Key: AppendFlag(into, ref length, KeyWord, change.Held, KeyNames[change.Code]); break;
+            case InputChangeKind.MouseButton: AppendFlag(into, ref length, MouseWord, change.Held, MouseButtonNames[change.Code]); break;
+            case InputChangeKind.GamepadButton: AppendFlag(into, ref length, ButtonWord, change.Held, GamepadButtonNames[change.Code]); break;
+            case InputChangeKind.GamepadConnected: AppendFlag(into, ref length, GamepadWord, change.Held, ""); break;
+            case InputChangeKind.CursorLocked: AppendFlag(into, ref length, LockedWord, change.Held, ""); break;
+            case InputChangeKind.GamepadAxis:
+                Append(into, ref length, AxisWord);
+                Append(into, ref length, ":");
+                Append(into, ref length, GamepadAxisNames[change.Code]);
+                Append(into, ref length, "=");
+                Append(into, ref length, change.X);
+                break;
+            case InputChangeKind.Scroll:
+                Append(into, ref length, ScrollWord);
+                Append(into, ref length, "=");
+                Append(into, ref length, change.X);
+                break;
+            default:
+                Append(into, ref length, KindWord(change.Kind));
+                Append(into, ref length, "=");
+                Append(into, ref length, change.X);
+                Append(into, ref length, ",");
+                Append(into, ref length, change.Y);
+                break;
         }
-        return written;
+        return length;
+    }
+
+    private static void AppendFlag(Span<char> into, ref int length, string word, bool held, string name)
+    {
+        Append(into, ref length, word);
+        Append(into, ref length, held ? "+" : "-");
+        Append(into, ref length, name);
+    }
+
+    private static void Append(Span<char> into, ref int length, ReadOnlySpan<char> text)
+    {
+        text.CopyTo(into[length..]);
+        length += text.Length;
+    }
+
+    // The invariant culture's shortest form reads back as the very same float. Formatted straight into the span:
+    // an interpolated string would box the float until the method is optimised.
+    private static void Append(Span<char> into, ref int length, float value)
+    {
+        value.TryFormat(into[length..], out var written, default, CultureInfo.InvariantCulture);
+        length += written;
     }
 
     /// <summary>"+Name" or "-Name" (or a bare "+" / "-" when <paramref name="names"/> is null).</summary>
