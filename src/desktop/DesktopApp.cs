@@ -46,16 +46,7 @@ internal static class DesktopApp
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
-        using var recorder = options.Record is { } recordPath
-            ? InputRecorder.Create(recordPath, new InputLogHeader(options.Seed, startScene, options.Level), engine.Log)
-            : null;
-        engine.Input.Recorder = recorder;
-        if (replay is not null)
-        {
-            // The log holds the window's device input; the aliases that device came with must act on it again.
-            DesktopControls.Apply(engine.Input);
-            engine.Input.AddDevice(new InputReplay(replay, engine.Log));
-        }
+        using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
@@ -108,6 +99,24 @@ internal static class DesktopApp
             FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
             ReadDevices = options.Replay is null,
         });
+
+    /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>
+    private static InputRecorder? ConnectInputLog(Engine engine, LaunchOptions options, string startScene, InputLog? replay)
+    {
+        if (replay is not null)
+        {
+            // The log holds the window's device input; the aliases that device came with must act on it again.
+            DesktopControls.Apply(engine.Input);
+            engine.Input.AddDevice(new InputReplay(replay, engine.Log));
+        }
+        if (options.Record is not { } path)
+        {
+            return null;
+        }
+        var recorder = InputRecorder.Create(path, new InputLogHeader(options.Seed, startScene, options.Level), engine.Log);
+        engine.Input.Recorder = recorder;
+        return recorder;
+    }
 
     /// <summary>A replay starts as its recording did: the log's seed and start scene or level win over the command line's.</summary>
     private static LaunchOptions ReplayOptions(LaunchOptions options, InputLog replay)

@@ -38,7 +38,7 @@ public sealed class InputLog
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new InputLogException(path, 0, $"cannot be read: {e.Message}");
+            throw new InputLogException(path, 0, $"cannot be read: {e.Message.TrimEnd('.')}");
         }
         return Parse(text, path);
     }

@@ -107,7 +107,7 @@ public sealed class InputRecorder : IDisposable
     private void Fail(Exception e)
     {
         Failed = true;
-        log?.Error($"Input recording into '{name}' stopped: {e.Message} The game goes on without recording.");
+        log?.Error($"Input recording into '{name}' stopped: {e.Message.TrimEnd('.')}. The game goes on without recording.");
         var failedWriter = writer;
         writer = null;
         try
