@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using Keepsake.Desktop.Input;
 using Keepsake.Game;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Input;
 using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Desktop;
@@ -22,6 +24,21 @@ internal static class DesktopApp
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        InputLog? replay = null;
+        if (options.Replay is { } replayPath)
+        {
+            // Read and checked whole first: a damaged log stops the run before the game begins.
+            try
+            {
+                replay = InputLog.Read(replayPath);
+            }
+            catch (InputLogException e)
+            {
+                Console.Error.WriteLine($"keepsake: {e.Message}");
+                return 2;
+            }
+            options = ReplayOptions(options, replay);
+        }
         using var engine = CreateEngine(options);
         var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
         if (startScene is null || !engine.Scenes.Exists(startScene))
@@ -29,6 +46,7 @@ internal static class DesktopApp
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
+        using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
@@ -42,7 +60,8 @@ internal static class DesktopApp
             LogToConsole = true,
             LogToFile = true,
             LogLevel = options.LogLevel,
-            WaitForLoads = options.Headless,
+            // A replay holds frame by frame only if every load completes on the same frame as when it was recorded.
+            WaitForLoads = options.Headless || options.Record is not null || options.Replay is not null,
         });
         GameSetup.Configure(engine);
         return engine;
@@ -77,6 +96,41 @@ internal static class DesktopApp
             VSync = options.VSync,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
-            FixedFrameTime = options.Screenshot is not null,
+            FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
+            ReadDevices = options.Replay is null,
         });
+
+    /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>
+    private static InputRecorder? ConnectInputLog(Engine engine, LaunchOptions options, string startScene, InputLog? replay)
+    {
+        if (replay is not null)
+        {
+            // The log holds the window's device input; the aliases that device came with must act on it again.
+            DesktopControls.Apply(engine.Input);
+            engine.Input.AddDevice(new InputReplay(replay, engine.Log));
+        }
+        if (options.Record is not { } path)
+        {
+            return null;
+        }
+        var recorder = InputRecorder.Create(path, new InputLogHeader(options.Seed, startScene, options.Level), engine.Log);
+        engine.Input.Recorder = recorder;
+        return recorder;
+    }
+
+    /// <summary>A replay starts as its recording did: the log's seed and start scene or level win over the command line's.</summary>
+    private static LaunchOptions ReplayOptions(LaunchOptions options, InputLog replay)
+    {
+        var header = replay.Header;
+        var start = header.Level is { } level ? $"level {level}" : $"scene '{header.StartScene}'";
+        var cut = replay.Truncated ? " (its last line was cut off)" : "";
+        Console.WriteLine($"keepsake: replaying '{options.Replay}': {replay.FrameCount} frames{cut} from {start}, seed {header.Seed}");
+        return options with
+        {
+            Seed = header.Seed,
+            Level = header.Level,
+            Scene = header.Level is null ? header.StartScene : null,
+            Frames = options.Frames ?? (options.Headless ? Math.Max(1, replay.FrameCount) : null),
+        };
+    }
 }

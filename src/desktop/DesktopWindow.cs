@@ -30,7 +30,7 @@ internal static partial class DesktopWindow
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
-        var input = DeviceInput.Attach(engine);
+        var input = options.ReadDevices ? DeviceInput.Attach(engine) : null;
         MonitorScreen.Update(engine);
         engine.Audio.Attach(RaylibAudioDevice.Open());
         try
@@ -48,7 +48,10 @@ internal static partial class DesktopWindow
         }
         finally
         {
-            engine.Input.RemoveDevice(input);
+            if (input is not null)
+            {
+                engine.Input.RemoveDevice(input);
+            }
             (overlay as IDisposable)?.Dispose();
             Raylib.CloseWindow();
         }

@@ -24,9 +24,12 @@ internal sealed record WindowOptions
 
     /// <summary>
     /// Runs every frame at 1/60 s of game time instead of the real clock, so a screenshot after N frames shows the
-    /// same moment on a fast and a slow machine. Screenshot runs use it.
+    /// same moment on a fast and a slow machine. Screenshot, recording and replay runs use it.
     /// </summary>
     public bool FixedFrameTime { get; init; }
+
+    /// <summary>Reads the window's keyboard, mouse and gamepad; off while a replay feeds the input.</summary>
+    public bool ReadDevices { get; init; } = true;
 
     public string Title { get; init; } = "Keepsake";
 }

@@ -59,6 +59,9 @@ public sealed partial class InputState
     /// </summary>
     public bool CursorLocked { get; private set; }
 
+    /// <summary>Sees every frame's device input once all devices have written it, before on-screen controls act on it.</summary>
+    public InputRecorder? Recorder { get; set; }
+
     public void AddDevice(IInputDevice device) => devices.Add(device);
 
     public void RemoveDevice(IInputDevice device) => devices.Remove(device);
@@ -91,6 +94,7 @@ public sealed partial class InputState
         {
             device.Poll(this);
         }
+        Recorder?.Capture(this);
         if (GetMouseButtonDown(MouseButton.Left))
         {
             PointerPressPosition = PointerPosition;
