@@ -50,6 +50,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("of 'Main'", output);
     }
 
+    [Fact]
+    public void A_recorded_run_replays_for_as_many_frames_as_it_holds_and_a_damaged_log_stops_before_the_game()
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = Path.Combine(dataDir, "run.input");
+        Assert.Equal(0, Run("--headless", "--frames", "40", "--level", "3", "--record", log, "--data-dir", dataDir).Code);
+        var (code, output, _) = Run("--headless", "--replay", log, "--data-dir", dataDir);
+        Assert.Equal(0, code);
+        Assert.Contains("ran 40 frames of 'Main'", output);
+
+        var damaged = Path.Combine(dataDir, "damaged.input");
+        File.WriteAllText(damaged, "keepsake-input 1\nseed zero\n");
+        var (damagedCode, _, error) = Run("--headless", "--replay", damaged, "--data-dir", dataDir);
+        Assert.Equal(2, damagedCode);
+        Assert.Contains("is damaged at line", error);
+    }
+
     [Theory]
     [InlineData("--level takes a whole number from 0 to 7", "--level", "8")]
     [InlineData("there is no scene named 'Nowhere'", "--headless", "--frames", "5", "--scene", "Nowhere")]
