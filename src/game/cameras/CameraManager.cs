@@ -10,7 +10,7 @@ namespace Keepsake.Game.Cameras;
 /// through the game manager's tick list, it feeds the look axes of the touch-input layer into the orbit cameras, or
 /// zero while the diver's controls are off; missions and dialogues turn, place and blend the camera through it.
 /// </summary>
-public sealed class CameraManager : Behaviour, IUpdateOptimizer
+public sealed class CameraManager : ManagerBehaviour, IUpdateOptimizer
 {
     /// <summary>The layer whose objects are drawn only near the camera.</summary>
     public const int NearDetailLayer = 11;
@@ -18,8 +18,6 @@ public sealed class CameraManager : Behaviour, IUpdateOptimizer
     /// <summary>How far from the camera objects on <see cref="NearDetailLayer"/> are still drawn.</summary>
     public const float NearDetailDistance = 35f;
 
-    /// <summary>True: Init runs from the game manager's initialisation list; false: on this component's first frame.</summary>
-    public bool InitFromGameManager = true;
 
     /// <summary>The brain on the output camera's object; others take the output camera from it.</summary>
     public CameraBrain? CameraBrain;
@@ -102,24 +100,16 @@ public sealed class CameraManager : Behaviour, IUpdateOptimizer
     protected override void OnCreated()
     {
         SceneInstance<CameraManager>.Claim(this);
-        TickRegistration.RegisterInit(this, InitFromGameManager, Init);
+        base.OnCreated();
     }
 
     protected override void OnEnabled() => AddUpdate();
 
     protected override void OnDisabled() => RemoveUpdate();
 
-    protected override void OnFirstFrame()
-    {
-        if (!InitFromGameManager)
-        {
-            Init();
-        }
-    }
-
     private OrbitCamera? MainOrbit => MainCamera.Length > 0 && MainCamera[0].IsAlive() ? MainCamera[0] : null;
 
-    private void Init()
+    protected override void Init()
     {
         gameManager = GameManager.Instance;
         camera = CameraBrain.IsAlive() ? CameraBrain.Get<OutputCamera>() : null;

@@ -7,10 +7,8 @@ using Keepsake.Platform.Ui;
 namespace Keepsake.Game.Frame;
 
 /// <summary>The screen fader: a full-screen overlay faded in or out over scaled time.</summary>
-public sealed class Fading : Behaviour
+public sealed class Fading : ManagerBehaviour
 {
-    /// <summary>True: Init runs from the game manager's initialisation list; false: on the fader's own first frame.</summary>
-    public bool InitFromGameManager = true;
 
     /// <summary>The full-screen overlay.</summary>
     public WidgetGroup? Fader;
@@ -38,18 +36,10 @@ public sealed class Fading : Behaviour
     protected override void OnCreated()
     {
         SceneInstance<Fading>.Claim(this);
-        TickRegistration.RegisterInit(this, InitFromGameManager, Init);
+        base.OnCreated();
     }
 
-    protected override void OnFirstFrame()
-    {
-        if (!InitFromGameManager)
-        {
-            Init();
-        }
-    }
-
-    private void Init()
+    protected override void Init()
     {
         if (FadeOutOnLoad)
         {

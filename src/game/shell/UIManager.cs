@@ -13,10 +13,8 @@ namespace Keepsake.Game.Shell;
 /// fade of the controls, the mission panels and their buttons, the alert line, scene loading and the first-play
 /// tutorials. Its per-frame work comes from the game manager's tick list.
 /// </summary>
-public sealed partial class UIManager : Behaviour, IUpdateOptimizer
+public sealed partial class UIManager : ManagerBehaviour, IUpdateOptimizer
 {
-    /// <summary>True: Init runs from the game manager's initialisation list; false: on this component's first frame.</summary>
-    public bool InitFromGameManager = true;
 
     /// <summary>The on-screen controls (sticks and buttons).</summary>
     public WidgetGroup? ControlsGroup;
@@ -137,22 +135,14 @@ public sealed partial class UIManager : Behaviour, IUpdateOptimizer
     protected override void OnCreated()
     {
         SceneInstance<UIManager>.Claim(this);
-        TickRegistration.RegisterInit(this, InitFromGameManager, Init);
+        base.OnCreated();
     }
 
     protected override void OnEnabled() => AddUpdate();
 
     protected override void OnDisabled() => RemoveUpdate();
 
-    protected override void OnFirstFrame()
-    {
-        if (!InitFromGameManager)
-        {
-            Init();
-        }
-    }
-
-    private void Init()
+    protected override void Init()
     {
         gameManager = GameManager.Instance;
         if (ControlsGroup is not null)
