@@ -76,29 +76,9 @@ public sealed class GameManager : Behaviour
         }
     }
 
-    public void Ads()
-    {
-        try
-        {
-            AddsCalling.Show_Ads();
-        }
-        catch (Exception)
-        {
-            Engine.Log.Info("No ads");
-        }
-    }
+    public void Ads() => StoreCalls.Attempt(AddsCalling.Show_Ads, "No ads");
 
-    public void RateUs()
-    {
-        try
-        {
-            AddsCalling.Show_Rating();
-        }
-        catch (Exception)
-        {
-            Engine.Log.Info("No Ratings");
-        }
-    }
+    public void RateUs() => StoreCalls.Attempt(AddsCalling.Show_Rating, "No Ratings");
 
     /// <summary>Logs <paramref name="str"/> as a screen name; the debug-log line is written whatever the analytics layer does.</summary>
     public void GoogleAnalytic(string str)

@@ -49,17 +49,7 @@ public sealed partial class ActivitySelection : Behaviour
     }
 
     /// <summary>Opens the app's rating page; a failure of the store call is only logged.</summary>
-    public void Rating()
-    {
-        try
-        {
-            AddsCalling.Show_Rating();
-        }
-        catch (Exception)
-        {
-            Engine.Log.Info("Rating");
-        }
-    }
+    public void Rating() => StoreCalls.Attempt(AddsCalling.Show_Rating, "Rating");
 
     protected override void OnFirstFrame()
     {

@@ -32,29 +32,9 @@ public sealed class MainMenu : Behaviour
 
     public void MoreGames() => AddsCalling.More_Games();
 
-    public void Rating()
-    {
-        try
-        {
-            AddsCalling.Show_Rating();
-        }
-        catch (Exception)
-        {
-            Engine.Log.Info("Rating");
-        }
-    }
+    public void Rating() => StoreCalls.Attempt(AddsCalling.Show_Rating, "Rating");
 
-    public void Adds()
-    {
-        try
-        {
-            AddsCalling.Show_Ads();
-        }
-        catch (Exception)
-        {
-            Engine.Log.Info("Ads Error");
-        }
-    }
+    public void Adds() => StoreCalls.Attempt(AddsCalling.Show_Ads, "Ads Error");
 
     public void PrivacyPolicy() => Engine.Browser.Open(PrivacyPolicyURL);
 
