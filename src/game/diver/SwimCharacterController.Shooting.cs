@@ -9,59 +9,11 @@ namespace Keepsake.Game.Diver;
 
 public sealed partial class SwimCharacterController
 {
-    /// <summary>The caption shown once the lock-on bar is full.</summary>
-    public const string LockedCaption = "Target Locked";
-
-    /// <summary>Where the free aim point sits in the diver's frame: a little up and well ahead.</summary>
-    private static readonly Vector3 FreeAimOffset = new(0f, 1.5f, 10f);
-
-    private readonly List<Collider> searchResults = [];
-    private EnemyAI? enemyAI;
-    private BossAIController? bossAI;
-    private Vector3 AimOriginPos;
     private SceneObject? t_spear;
-    private bool SetAim;
     private bool reportedMissingSpear;
-
-    /// <summary>The ordinary creature found by the last target search, if it still lives.</summary>
-    internal EnemyAI? EnemyCandidate => enemyAI.IsAlive() ? enemyAI : null;
-
-    /// <summary>The boss found by the last target search, if it still lives.</summary>
-    internal BossAIController? BossCandidate => bossAI.IsAlive() ? bossAI : null;
 
     /// <summary>The spear in flight, until it is gone.</summary>
     internal SceneObject? SpearInFlight => t_spear.IsAlive() ? t_spear : null;
-
-    /// <summary>One step of lock-on progress; once the bar is full, the lock.</summary>
-    public void TargetLocking()
-    {
-        if (!UI.IsAlive() || UI.Filler is not { } filler)
-        {
-            return;
-        }
-        if (filler.FillAmount < 1f)
-        {
-            filler.FillAmount += TargetLockingFillAmount * Clock.DeltaTime;
-            return;
-        }
-        TargetLocked = true;
-        if (UI.TargetInfoTxt is { } caption)
-        {
-            caption.Object.SetActive(true);
-            caption.Text = LockedCaption;
-        }
-    }
-
-    /// <summary>Puts the reticle over the aim point as the output camera shows it.</summary>
-    public void KnbPosition()
-    {
-        if (!UI.IsAlive() || UI.knob is not { } knob || !cam.IsAlive() || !AimPoint.IsAlive())
-        {
-            return;
-        }
-        var point = ScreenPoint.Of(cam, AimPoint.Position, Engine.Input.ScreenSize) + OffSetForKnob;
-        knob.Get<Platform.Ui.WidgetRect>()?.SetScreenPosition(new Vector2(point.X, point.Y));
-    }
 
     /// <summary>The shooting logic, after the frame's command: pose, reticle, release of a locked shot, tracking, search.</summary>
     protected override void OnFrame()
@@ -142,71 +94,6 @@ public sealed partial class SwimCharacterController
         {
             reportedMissingSpear = true;
             Engine.Log.Error($"{Object.Path}: the diver has no spear template (Spear); a locked shot fires nothing.");
-        }
-    }
-
-    private void HideLockOn()
-    {
-        if (!UI.IsAlive())
-        {
-            return;
-        }
-        UI.TargetInfoTxt?.Object.SetActive(false);
-        UI.knob?.Object.SetActive(false);
-    }
-
-    /// <summary>Follows the last search's creature and fills the lock, or holds a free aim point ahead of the diver.</summary>
-    private void Track()
-    {
-        var enemy = EnemyCandidate;
-        var boss = BossCandidate;
-        if (enemy is not null || boss is not null)
-        {
-            if (AimPoint.IsAlive())
-            {
-                if (enemy is not null)
-                {
-                    AimPoint.Position = enemy.Transform.Position;
-                }
-                if (boss is not null)
-                {
-                    AimPoint.Position = boss.Transform.Position;
-                }
-            }
-            TargetLocking();
-            KnbPosition();
-            return;
-        }
-        if (!SetAim)
-        {
-            AimOriginPos = Transform.Position + Vector3.Transform(FreeAimOffset, Transform.Rotation);
-            SetAim = true;
-        }
-        if (AimPoint.IsAlive())
-        {
-            AimPoint.Position = AimOriginPos;
-        }
-        if (UI.IsAlive() && UI.Filler is { } filler)
-        {
-            filler.FillAmount = 0f;
-        }
-    }
-
-    /// <summary>In the pose, the last collider of the sphere's result decides both candidates; out of it, both are cleared.</summary>
-    private void Search()
-    {
-        if (!shootPose)
-        {
-            SetAim = false;
-            enemyAI = null;
-            bossAI = null;
-            return;
-        }
-        Engine.Physics.OverlapSphere(Transform.Position, SphereCastRadius, searchResults, layerMask, TriggerChoice.Ignore);
-        foreach (var collider in searchResults)
-        {
-            enemyAI = collider.Object.Get<EnemyAI>();
-            bossAI = collider.Object.Get<BossAIController>();
         }
     }
 }
