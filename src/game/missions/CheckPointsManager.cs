@@ -2,12 +2,15 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Missions;
 
-/// <summary>The checkpoint route of an activity; this is only the part the HUD calls until the full manager lands.</summary>
+/// <summary>
+/// The checkpoint route of an activity. So far it holds only the HUD markers' switch that the settings panel calls; the
+/// route itself is not built.
+/// </summary>
 public sealed class CheckPointsManager : Behaviour
 {
     public static CheckPointsManager? Instance => SceneInstance<CheckPointsManager>.Get();
 
-    /// <summary>Shows or hides the HUD markers by the "OnHUD" setting.</summary>
+    /// <summary>Asks for the HUD markers to follow the "OnHUD" setting; with no markers built yet, it only counts the request.</summary>
     public void ActiveHudPoints() => HudPointsApplied++;
 
     /// <summary>How often the markers were set from the setting.</summary>

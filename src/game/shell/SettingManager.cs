@@ -46,7 +46,7 @@ public sealed class SettingManager : Behaviour
     }
 
     /// <summary>Shows the wait panel, then closes the settings; it applies nothing itself.</summary>
-    public void ApplySetting() => StartRoutine(WaitPanelIEnumerator());
+    public void ApplySetting() => StartRoutine(ShowWaitPanelThenClose());
 
     protected override void OnFirstFrame()
     {
@@ -61,7 +61,7 @@ public sealed class SettingManager : Behaviour
         }
     }
 
-    private IEnumerator WaitPanelIEnumerator()
+    private IEnumerator ShowWaitPanelThenClose()
     {
         WaitPanel?.SetActive(true);
         yield return Wait.Seconds(ApplySeconds);

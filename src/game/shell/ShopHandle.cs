@@ -15,9 +15,9 @@ public sealed class ShopHandle : Behaviour
     /// <summary>Shown after a purchase.</summary>
     public SceneObject? WaitPanel;
 
-    public void Purchase() => StartRoutine(WaitPanelIEnumerator());
+    public void Purchase() => StartRoutine(ShowWaitPanelThenClose());
 
-    private IEnumerator WaitPanelIEnumerator()
+    private IEnumerator ShowWaitPanelThenClose()
     {
         WaitPanel?.SetActive(true);
         AudioManager.Instance?.buttonClick();

@@ -15,9 +15,9 @@ public sealed class load : Behaviour
     /// <summary>Switches the cover's own object off.</summary>
     public void NOW() => Object.SetActive(false);
 
-    protected override void OnFirstFrame() => StartRoutine(NowLater());
+    protected override void OnFirstFrame() => StartRoutine(HideAfterCover());
 
-    private IEnumerator NowLater()
+    private IEnumerator HideAfterCover()
     {
         yield return Wait.Seconds(CoverSeconds);
         NOW();
