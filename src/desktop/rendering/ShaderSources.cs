@@ -69,6 +69,14 @@ internal static class ShaderSources
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+            float dist = length(fragPosition - viewPos);
+            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            // Past the fog's end the pixel is the fog colour whatever its light, so light and caustics are skipped.
+            if (fog >= 1.0)
+            {
+                finalColor = vec4(fogColor, albedo.a);
+                return;
+            }
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
@@ -78,8 +86,6 @@ internal static class ShaderSources
                 light += lightColor * (caustics.x * c * max(n.y, 0.0));
             }
             vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
-            float dist = length(fragPosition - viewPos);
-            float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(color, fogColor, fog), albedo.a);
         }
         """;
@@ -207,7 +213,8 @@ internal static class ShaderSources
             {
                 if (i >= taps) break;
                 float k = float(i) / float(taps);
-                sum += texture(texture0, fragTexCoord + towards * (k * _EffectAmount * 0.5));
+                // The picture has no smaller levels: a fixed level spares the per-tap level choice, same texels.
+                sum += textureLod(texture0, fragTexCoord + towards * (k * _EffectAmount * 0.5), 0.0);
             }
             finalColor = vec4((sum / float(taps)).rgb, 1.0);
         }
