@@ -1,6 +1,5 @@
-using System.Collections;
 using Keepsake.Platform.Core;
-using Keepsake.Platform.Routines;
+using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Combat;
 
@@ -9,33 +8,86 @@ public sealed partial class PlayerHealth
     /// <summary>How long a flash lasts from full alpha, in seconds of scaled time.</summary>
     public const float FlashSeconds = 1f;
 
+    // Touches come many times a second in a fight, so a flash is a count, not a routine of its own: every running
+    // flash moves the alpha once per frame from the frame after its hit on, so overlapping flashes fade faster.
+    private int flashesRunning;
+    private int flashesStartedInFrame;
+    private int flashStartFrame = -1;
+
+    // Without a panel a flash is only a second to wait; deadlines come in hit order, so a queue holds them.
+    private readonly Queue<double> flashDeadlines = new(16);
+
     private void StartFlash()
     {
-        // The diver may be hidden for a moment (a cut-scene hand-back); a routine cannot run on a hidden object.
-        if (Object.ActiveInHierarchy)
+        // The diver may be hidden for a moment (a cut-scene hand-back); a hidden diver shows no flash.
+        if (!Object.ActiveInHierarchy)
         {
-            StartRoutine(FadeHitEffectPanel());
+            return;
+        }
+        if (HitEffect is null)
+        {
+            flashDeadlines.Enqueue(Clock.TimeExact + FlashSeconds);
+            return;
+        }
+        if (StepFlash(HitEffect))
+        {
+            return;
+        }
+        if (flashStartFrame != Clock.FrameCount)
+        {
+            flashStartFrame = Clock.FrameCount;
+            flashesStartedInFrame = 0;
+        }
+        flashesStartedInFrame++;
+        flashesRunning++;
+    }
+
+    protected override void OnFrame()
+    {
+        while (flashDeadlines.Count > 0 && Clock.TimeExact >= flashDeadlines.Peek() - 1e-6)
+        {
+            flashDeadlines.Dequeue();
+            EndFlash();
+        }
+        if (HitEffect is null)
+        {
+            return;
+        }
+        var due = flashesRunning - (flashStartFrame == Clock.FrameCount ? flashesStartedInFrame : 0);
+        for (var i = 0; i < due; i++)
+        {
+            if (StepFlash(HitEffect))
+            {
+                flashesRunning--;
+            }
         }
     }
 
-    /// <summary>
-    /// Fades the panel's alpha to 0 by the frame time, then hides the panel and the shock effect and makes the panel
-    /// ready for the next hit. Overlapping flashes each move the alpha, so they fade faster together.
-    /// </summary>
-    private IEnumerator FadeHitEffectPanel()
+    // Hiding the diver ends its flashes where they stand, as it ends every wait of its own.
+    protected override void OnDisabled()
     {
-        if (HitEffect is null)
+        flashesRunning = 0;
+        flashesStartedInFrame = 0;
+        flashDeadlines.Clear();
+    }
+
+    /// <summary>
+    /// One frame of one flash: fades the panel's alpha to 0 by the frame time; once it is there, hides the panel and
+    /// the shock effect and makes the panel ready for the next hit. Returns whether this flash has ended.
+    /// </summary>
+    private bool StepFlash(WidgetGroup panel)
+    {
+        if (!Maths.Approximately(panel.Alpha, 0f))
         {
-            yield return Wait.Seconds(FlashSeconds);
+            panel.Alpha = Maths.MoveTowards(panel.Alpha, 0f, Clock.DeltaTime);
+            return false;
         }
-        else
-        {
-            while (!Maths.Approximately(HitEffect.Alpha, 0f))
-            {
-                HitEffect.Alpha = Maths.MoveTowards(HitEffect.Alpha, 0f, Clock.DeltaTime);
-                yield return null;
-            }
-        }
+        EndFlash();
+        return true;
+    }
+
+    private void EndFlash()
+    {
         if (Lightning is not null)
         {
             Lightning.Object.SetActive(false);
