@@ -90,12 +90,15 @@ public sealed partial class ScreenTests
         Assert.Empty(game.Errors);
     });
 
-    /// <summary>Plays until level <paramref name="level"/>'s mission runs, the loading screen and the fader are gone and the HUD's controls have faded in.</summary>
+    /// <summary>
+    /// Plays until level <paramref name="level"/>'s mission runs: the loading screen and the fader are gone, the HUD's
+    /// controls have faded in and the mission's announcement has been read and put away.
+    /// </summary>
     private static void AwaitLevel(ScreenSession game, int level) =>
         game.RunUnseenUntil(() => game.Engine.Scenes.ActiveScene.Name == $"Level{level}"
             && ActivityManager.Instance?.currentActivity is not null
-            && UIManager.Instance is { Loading.ActiveSelf: false, ControlsGroup.Alpha: >= 1f }
-            && Fading.Instance?.Fader is { Alpha: <= 0f }, 10, $"level {level}");
+            && UIManager.Instance is { Loading.ActiveSelf: false, ControlsGroup.Alpha: >= 1f, LevelInfoPanel.Object.ActiveSelf: false }
+            && Fading.Instance?.Fader is { Alpha: <= 0f }, 15, $"level {level}");
 
     private static List<EnemyAI> Eels(ScreenSession game) =>
         game.Engine.FindAll<EnemyAI>().Where(e => e.IsAlive() && e.Object.ActiveInHierarchy).ToList();
