@@ -1,5 +1,4 @@
 using Keepsake.Game.Shell;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Shell;
 
