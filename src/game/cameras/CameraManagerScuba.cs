@@ -32,11 +32,11 @@ public sealed class CameraManagerScuba : Behaviour
         // Read from the keyboard itself: the switch is a desk tool, not one of the player's on-screen controls.
         if (Engine.Input.GetKeyDown(Key.V))
         {
-            Switch();
+            SwitchToOtherCamera();
         }
     }
 
-    private void Switch()
+    private void SwitchToOtherCamera()
     {
         var leaving = activeCamera;
         var coming = leaving == primaryCamera ? secondaryCamera : primaryCamera;

@@ -43,11 +43,11 @@ public sealed class StateIK : Behaviour
         {
             if (LeftHand is not null)
             {
-                Body.LeftHandEffector = Drive(Body.LeftHandEffector, LeftHand, weight);
+                Body.LeftHandEffector = DriveEffector(Body.LeftHandEffector, LeftHand, weight);
             }
             if (RightHand is not null)
             {
-                Body.RightHandEffector = Drive(Body.RightHandEffector, RightHand, weight);
+                Body.RightHandEffector = DriveEffector(Body.RightHandEffector, RightHand, weight);
             }
         }
         Pose(RightHandPoser, RightHandPoseTransfrom, status);
@@ -70,7 +70,7 @@ public sealed class StateIK : Behaviour
         }
     }
 
-    private HandEffector Drive(HandEffector effector, Transform target, float weight)
+    private HandEffector DriveEffector(HandEffector effector, Transform target, float weight)
     {
         effector.Target = target;
         if (EffectPostion)

@@ -1,9 +1,6 @@
-using System.Numerics;
 using Keepsake.Game.Combat;
-using Keepsake.Game.Creatures;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
-using Keepsake.Platform.Physics;
 
 namespace Keepsake.Game.Diver;
 

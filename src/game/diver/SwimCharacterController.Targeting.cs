@@ -1,7 +1,5 @@
 using System.Numerics;
-using Keepsake.Game.Combat;
 using Keepsake.Game.Creatures;
-using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
 

@@ -27,7 +27,7 @@ public sealed class SeaFloor : Behaviour
             Engine.Log.Warning($"{Object.Path}: a sea floor needs a noise terrain and a height-field collider on its object; it stays open.");
             return;
         }
-        Fill(collider, terrain);
+        FillHeightsFromTerrain(collider, terrain);
     }
 
     /// <summary>
@@ -35,7 +35,7 @@ public sealed class SeaFloor : Behaviour
     /// diagonal than the drawn mesh, so inside a cell the two differ by a few centimetres (at most about 8 cm for a
     /// floor 2.5 units high sampled every 1.7 units).
     /// </summary>
-    private void Fill(HeightFieldCollider collider, NoiseTerrain ground)
+    private void FillHeightsFromTerrain(HeightFieldCollider collider, NoiseTerrain ground)
     {
         var cells = Math.Max(1, ground.Pieces) * Math.Max(1, ground.Resolution);
         var cellSize = ground.Size.X / cells;

@@ -34,23 +34,12 @@ public sealed class LookAtTrigger : TaggedTrigger
         looker.Rotation = Quaternion.Normalize(Quaternion.Slerp(looker.Rotation, Quaternion.Normalize(heading), step));
     }
 
-    protected override void OnTriggerEntered(Collider other)
+    protected override void TaggedEntered(Collider other)
     {
-        for (var n = MatchingTags(other); n > 0; n--)
+        foreach (var looker in Looker)
         {
-            foreach (var looker in Looker)
-            {
-                LookAt(other.Transform, looker);
-            }
-            OnTriggerEnterEvent.Invoke();
+            LookAt(other.Transform, looker);
         }
-    }
-
-    protected override void OnTriggerLeft(Collider other)
-    {
-        for (var n = MatchingTags(other); n > 0; n--)
-        {
-            OnTriggerExitEvent.Invoke();
-        }
+        base.TaggedEntered(other);
     }
 }

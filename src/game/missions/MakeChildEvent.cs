@@ -8,21 +8,15 @@ namespace Keepsake.Game.Missions;
 /// </summary>
 public sealed class MakeChildEvent : TaggedTrigger
 {
-    protected override void OnTriggerEntered(Collider other)
+    protected override void TaggedEntered(Collider other)
     {
-        for (var n = MatchingTags(other); n > 0; n--)
-        {
-            other.Transform.SetParent(Transform, keepWorldPose: true);
-            OnTriggerEnterEvent.Invoke();
-        }
+        other.Transform.SetParent(Transform, keepWorldPose: true);
+        base.TaggedEntered(other);
     }
 
-    protected override void OnTriggerLeft(Collider other)
+    protected override void TaggedLeft(Collider other)
     {
-        for (var n = MatchingTags(other); n > 0; n--)
-        {
-            other.Transform.SetParent(null, keepWorldPose: true);
-            OnTriggerExitEvent.Invoke();
-        }
+        other.Transform.SetParent(null, keepWorldPose: true);
+        base.TaggedLeft(other);
     }
 }

@@ -10,23 +10,12 @@ namespace Keepsake.Game.Missions;
 /// </summary>
 public class TriggerEvents : TaggedTrigger
 {
-    protected override void OnTriggerEntered(Collider other)
+    protected override void TaggedLeft(Collider other)
     {
-        for (var n = MatchingTags(other); n > 0; n--)
+        base.TaggedLeft(other);
+        if (Get<ButtonEventsAssign>()?.Button is { } button)
         {
-            OnTriggerEnterEvent.Invoke();
-        }
-    }
-
-    protected override void OnTriggerLeft(Collider other)
-    {
-        for (var n = MatchingTags(other); n > 0; n--)
-        {
-            OnTriggerExitEvent.Invoke();
-            if (Get<ButtonEventsAssign>()?.Button is { } button)
-            {
-                button.Object.SetActive(false);
-            }
+            button.Object.SetActive(false);
         }
     }
 }

@@ -32,7 +32,7 @@ public sealed partial class DataManager : Behaviour
             return;
         }
         Data = new GameData();
-        Store();
+        TryStore();
         Engine.Log.Info("Default");
     }
 
@@ -40,14 +40,14 @@ public sealed partial class DataManager : Behaviour
     public void SaveAndLoad()
     {
         // A failed save leaves the older file, so reading it back would undo the change just made in memory.
-        if (Store())
+        if (TryStore())
         {
             Data = SaveLoadData.LoadData() ?? Data;
         }
     }
 
     /// <summary>Saves the record and keeps it in memory.</summary>
-    public void Save() => Store();
+    public void Save() => TryStore();
 
     /// <summary>Replaces the record with the one in the file; keeps the one in memory when the file gives none.</summary>
     public void Load() => Data = SaveLoadData.LoadData() ?? Data;
@@ -60,12 +60,12 @@ public sealed partial class DataManager : Behaviour
         {
             Engine.Log.Warning("The previous save was restored from its backup.");
             Data = backup;
-            Store();
+            TryStore();
         }
         return backup;
     }
 
-    private bool Store()
+    private bool TryStore()
     {
         if (SaveLoadData.TrySave(Data, out var failure))
         {

@@ -24,11 +24,7 @@ public sealed partial class UIManager
             yield break;
         }
         operation = Engine.Scenes.Load(scene, LoadMode.Single);
-        while (!operation.IsDone)
-        {
-            LoadingProgress.Show(operation, LoadingSlider, LoadingText);
-            yield return null;
-        }
+        yield return SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
         if (operation.Error is { } error)
         {
             LoadFailed(scene, error);

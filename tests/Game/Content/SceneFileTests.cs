@@ -2,6 +2,7 @@ using Keepsake.Platform.Content;
 
 namespace Keepsake.Game.Tests.Content;
 
+/// <summary>Every scene file the game ships loads cleanly.</summary>
 public sealed class SceneFileTests
 {
     [Fact]

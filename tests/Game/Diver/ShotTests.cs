@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keepsake.Game.Combat;
-using Keepsake.Game.Creatures;
 using Keepsake.Game.Diver;
 using Keepsake.Platform.Core;
 

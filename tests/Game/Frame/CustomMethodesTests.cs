@@ -4,6 +4,7 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Frame;
 
+/// <summary>The small maths helpers: damping, the closest transform, the heading-only look and the min-max range.</summary>
 public sealed class CustomMethodesTests
 {
     [Theory]

@@ -2,6 +2,7 @@ using Keepsake.Game.Frame;
 
 namespace Keepsake.Game.Tests.Frame;
 
+/// <summary>The screen fader: the player-status cover, fades that interrupt each other, and the fade on load.</summary>
 public sealed class FadingTests
 {
     /// <summary>Alpha after each frame, for a number of frames.</summary>

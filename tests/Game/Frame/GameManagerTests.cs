@@ -3,6 +3,7 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Frame;
 
+/// <summary>The game manager: control switching, diver placement, analytics lines, time scale and its Instance.</summary>
 public sealed class GameManagerTests
 {
     [Fact]

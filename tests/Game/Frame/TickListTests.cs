@@ -3,6 +3,7 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Frame;
 
+/// <summary>The tick and initialisation lists: registration, changes during a run, failures and the first-frame order.</summary>
 public sealed class TickListTests
 {
     private sealed class DerivedProbe : TickedProbe

@@ -1,6 +1,5 @@
 using Keepsake.Game.Missions;
 using Keepsake.Platform.Cameras;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Levels;
 

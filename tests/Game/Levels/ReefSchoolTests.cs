@@ -3,7 +3,6 @@ using Keepsake.Game.Creatures;
 using Keepsake.Game.Diver;
 using Keepsake.Game.Frame;
 using Keepsake.Game.Levels;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Levels;
 

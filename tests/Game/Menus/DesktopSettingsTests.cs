@@ -1,6 +1,5 @@
 using System.Numerics;
 using Keepsake.Game.Shell;
-using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 
 namespace Keepsake.Game.Tests.Menus;

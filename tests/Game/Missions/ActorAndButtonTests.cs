@@ -5,7 +5,6 @@ using Keepsake.Game.Missions;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ik;
-using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Missions;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Keepsake.Game.Missions;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
-using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Missions;
 

@@ -6,6 +6,7 @@ using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>Sounds and effects fired by named animation events, and the forwarder that finds their receiver.</summary>
 public sealed class AnimationEventSoundTests : IDisposable
 {
     private static readonly SoundClip Fixed = SoundClip.FromSamples("fixed", new float[441], 44100);

@@ -4,6 +4,7 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The jingle and click player: which sound cuts which, its Instance, and a missing source.</summary>
 public sealed class AudioManagerTests : IDisposable
 {
     private readonly ShellFixture shell = new();

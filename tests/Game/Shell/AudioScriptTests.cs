@@ -4,6 +4,7 @@ using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The music player that survives scene loads, and the cut-scene switch that stops and restarts it.</summary>
 public sealed class AudioScriptTests : IDisposable
 {
     private static readonly SoundClip Music = GameSounds.Find("music")!;

@@ -3,6 +3,7 @@ using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The cover that takes itself away after a few seconds of game time.</summary>
 public sealed class CoverTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Keepsake.Game.Shell;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>Phone or tablet, by the screen's shape and diagonal.</summary>
 public sealed class DeviceTypeCheckerTests
 {
     [Theory]

@@ -4,6 +4,7 @@ using Keepsake.Platform.Content;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The game's made-up sounds: audible, of the right length, a seamless music loop, reachable as assets.</summary>
 public sealed class GameSoundsTests
 {
     [Theory]

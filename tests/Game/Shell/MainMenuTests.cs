@@ -7,6 +7,7 @@ using Keepsake.Platform.Services;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The main menu: the privacy-policy link's safety, the first frame's reports and the scene load.</summary>
 public sealed class MainMenuTests : IDisposable
 {
     private readonly ShellFixture shell = new();

@@ -6,6 +6,7 @@ using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The level loader beside the main scene: which content it adds, when the loading screen goes, and restarts.</summary>
 public sealed class SceneHandlerTests : IDisposable
 {
     private const int ContentStartFrames = 30;

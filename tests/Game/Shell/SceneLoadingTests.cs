@@ -3,6 +3,7 @@ using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>How a loading screen shows the progress of a scene load until it is done.</summary>
 public sealed class SceneLoadingTests : IDisposable
 {
     private readonly ShellFixture shell = new();

@@ -1,8 +1,8 @@
 using Keepsake.Game.Shell;
-using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The splash screen: how long it holds in game time before the main menu loads.</summary>
 public sealed class SplashTests : IDisposable
 {
     private readonly ShellFixture shell = new();

@@ -2,6 +2,7 @@ using Keepsake.Game.Shell;
 
 namespace Keepsake.Game.Tests.Shell;
 
+/// <summary>The sound synthesizer: tones, envelopes, chords, note frequencies and seeded noise.</summary>
 public sealed class SynthesizerTests
 {
     private const int Rate = Synthesizer.SampleRate;
