@@ -7,7 +7,8 @@ namespace Keepsake.Desktop.Rendering;
 
 /// <summary>
 /// The post-process stage: the world is drawn into one render texture, each effect draws it through its shader into
-/// the other, and the last result goes to the screen. Textures follow the window's size.
+/// the other, and the last result goes to the screen. Each effect is held back until the next one arrives, so the last
+/// draws straight onto the screen and the picture is not copied once more. Textures follow the window's size.
 /// </summary>
 internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext, IDisposable
 {
@@ -15,6 +16,8 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
     private RenderTexture2D spare;
     private int width;
     private int height;
+    private ShaderProgram? pending;
+    private Color pendingTint;
 
     public override int Width => width;
 
@@ -34,6 +37,7 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
             spare = Create(width, height);
         }
         AppliedThisFrame = 0;
+        pending = null;
         Raylib.BeginTextureMode(current);
     }
 
@@ -46,24 +50,44 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
         {
             return;
         }
+        // The held-back effect runs first: it may share this one's shader, whose uniforms are about to change.
+        if (pending is not null)
+        {
+            Raylib.BeginTextureMode(spare);
+            DrawPending();
+            Raylib.EndTextureMode();
+            (current, spare) = (spare, current);
+        }
         var floats = material.Floats;
         for (var i = 0; i < floats.Count; i++)
         {
             program.Set(floats[i].Name, floats[i].Value);
         }
-        Raylib.BeginTextureMode(spare);
-        Raylib.BeginShaderMode(program.Shader);
-        Blit(current, Colors.ToRaylib(material.Color));
-        Raylib.EndShaderMode();
-        Raylib.EndTextureMode();
-        (current, spare) = (spare, current);
+        pending = program;
+        pendingTint = Colors.ToRaylib(material.Color);
         AppliedThisFrame++;
     }
 
-    /// <summary>Draws the result onto the screen.</summary>
-    public void Present() => Blit(current, Color.White);
+    /// <summary>Draws the result onto the screen, through the last effect when there was one.</summary>
+    public void Present()
+    {
+        if (pending is null)
+        {
+            Blit(current, Color.White);
+            return;
+        }
+        DrawPending();
+    }
 
     public void Dispose() => Release();
+
+    private void DrawPending()
+    {
+        Raylib.BeginShaderMode(pending!.Shader);
+        Blit(current, pendingTint);
+        Raylib.EndShaderMode();
+        pending = null;
+    }
 
     private void Blit(RenderTexture2D source, Color tint)
     {

@@ -80,7 +80,8 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            if (receivesCaustics > 0.5 && caustics.x > 0.0)
+            // Caustics fall from above: faces turned away from the surface would only add nothing.
+            if (receivesCaustics > 0.5 && caustics.x > 0.0 && n.y > 0.0)
             {
                 float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);
                 light += lightColor * (caustics.x * c * max(n.y, 0.0));
@@ -224,13 +225,14 @@ internal static class ShaderSources
     public const string TintFragment = """
         #version 330
         in vec2 fragTexCoord;
+        in vec4 fragColor;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
+            // The material's colour comes as the full-screen rectangle's vertex colour.
             vec4 c = texture(texture0, fragTexCoord);
-            finalColor = vec4(mix(c.rgb, c.rgb * colDiffuse.rgb, colDiffuse.a), 1.0);
+            finalColor = vec4(mix(c.rgb, c.rgb * fragColor.rgb, fragColor.a), 1.0);
         }
         """;
 }

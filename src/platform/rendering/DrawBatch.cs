@@ -24,6 +24,9 @@ public sealed class DrawBatch
 
     public ReadOnlySpan<Matrix4x4> Poses => poses.AsSpan(0, Count);
 
+    /// <summary>The radius of the first copy kept this frame: how much of the picture the batch is likely to cover.</summary>
+    public float Reach { get; internal set; }
+
     /// <summary>Builds of the queue since this batch last had something in it.</summary>
     internal int IdleBuilds { get; set; }
 

@@ -7,7 +7,9 @@ namespace Keepsake.Platform.Rendering;
 /// What to draw this frame from one camera, after culling: mesh views and crowd copies outside the view, beyond
 /// their layer's cull distance, beyond the fog's end or on a layer the camera does not draw are left out; crowd copies
 /// beyond their crowd's level-of-detail distance take its far mesh. What is kept is grouped into one batch per mesh
-/// and material, solid ones first. Steady frames allocate nothing: batches are kept and reused.
+/// and material, solid ones first. Solid batches are ordered smallest first, so the large surfaces (the floor, rocks)
+/// come last and the depth test spares their shading wherever something already stands in front of them. Steady
+/// frames allocate nothing: batches are kept and reused.
 /// </summary>
 public sealed class RenderQueue
 {
@@ -15,6 +17,8 @@ public sealed class RenderQueue
     private const int IdleBuildsBeforeDrop = 600;
 
     private static readonly Material DefaultMaterial = StandardMaterials.Lit(Core.Color.White);
+
+    private static readonly Comparison<DrawBatch> SmallestFirst = static (a, b) => a.Reach.CompareTo(b.Reach);
 
     private readonly Dictionary<(Mesh, Material), DrawBatch> batches = [];
     private readonly List<DrawBatch> solid = [];
@@ -71,6 +75,7 @@ public sealed class RenderQueue
         {
             AddCrowd(world.Crowds[i], camera, view, fogLimit, ref stats);
         }
+        solid.Sort(SmallestFirst);
         stats.Batches = solid.Count + transparent.Count;
         Stats = stats;
         DropIdleBatches();
@@ -130,6 +135,7 @@ public sealed class RenderQueue
         if (batch.Count == 0)
         {
             (batch.Material.Transparent ? transparent : solid).Add(batch);
+            batch.Reach = batch.Mesh.Bounds.Radius * LargestScale(pose);
         }
         batch.Add(pose);
         stats.Triangles += batch.Mesh.TriangleCount;

@@ -60,6 +60,26 @@ public sealed class RenderedSceneTests
         Assert.True(strong.DifferenceFrom(plain) > 5.0, $"amount 0.8 changed the picture by only {strong.DifferenceFrom(plain):0.00}");
     }
 
+    [Fact]
+    public void ChainedEffects_EachRunOverTheResultOfTheOneBefore()
+    {
+        // Red only, then green and blue only: together they leave nothing; either alone leaves colour.
+        var redOnly = WindowCapture.Capture(engine => Tinted(engine, new Color(1f, 0f, 0f, 1f)));
+        var both = WindowCapture.Capture(engine => Tinted(engine, new Color(1f, 0f, 0f, 1f), new Color(0f, 1f, 1f, 1f)));
+        Assert.True(redOnly.Share(0, 0, 1, 1, p => p.R > 150 && p.G < 10 && p.B < 10) > 0.1, $"the red tint alone shows no red stripes: {redOnly[redOnly.Width / 2, redOnly.Height / 2]}");
+        Assert.True(both.Share(0, 0, 1, 1, p => p.R < 10 && p.G < 10 && p.B < 10) > 0.99, "the second tint did not run over the first");
+    }
+
+    private static void Tinted(Engine engine, params Color[] tints)
+    {
+        Stripes(engine, amount: null);
+        var camera = engine.Rendering.Camera!;
+        foreach (var tint in tints)
+        {
+            camera.Object.Add<ScreenEffect>().Effect = StandardMaterials.Tint(tint);
+        }
+    }
+
     private static void Stripes(Engine engine, float? amount)
     {
         var camera = Camera(engine);

@@ -75,9 +75,27 @@ public sealed class RenderQueueTests : IDisposable
         View(new Vector3(0f, -1f, 10f)).Mesh = MeshBuilder.Sphere();
         Build();
         Assert.Equal(2, queue.Solid.Count);
-        Assert.Equal(5, queue.Solid[0].Count);
+        Assert.Contains(queue.Solid, b => b.Mesh == box && b.Count == 5);
         Assert.Single(queue.Transparent);
         Assert.Equal(5 * box.TriangleCount + box.TriangleCount + MeshBuilder.Sphere().TriangleCount, queue.Stats.Triangles);
+    }
+
+    [Fact]
+    public void SolidBatches_AreDrawnSmallestFirst_SoLargeSurfacesComeLast()
+    {
+        var floor = View(new Vector3(0f, -2f, 20f));
+        floor.Transform.LocalScale = new Vector3(30f, 1f, 30f);
+        View(new Vector3(0f, 0f, 10f)).Mesh = MeshBuilder.Sphere();
+        var rock = View(new Vector3(2f, 0f, 12f));
+        rock.Mesh = MeshBuilder.Sphere();
+        rock.Material = StandardMaterials.Lit(Color.Black);
+        rock.Transform.LocalScale = new Vector3(3f, 3f, 3f);
+        Build();
+        Assert.Equal(3, queue.Solid.Count);
+        Assert.Same(material, queue.Solid[0].Material);
+        Assert.Same(rock.Material, queue.Solid[1].Material);
+        Assert.Same(box, queue.Solid[2].Mesh);
+        Assert.True(queue.Solid[1].Reach > queue.Solid[0].Reach);
     }
 
     [Fact]
