@@ -49,7 +49,7 @@ public sealed partial class PlayerHealth
         flashesRunning++;
     }
 
-    protected override void OnFrame()
+    private void RunFlashes()
     {
         while (flashDeadlines.Count > 0 && Clock.TimeExact >= flashDeadlines.Peek() - 1e-6)
         {
@@ -70,8 +70,7 @@ public sealed partial class PlayerHealth
         }
     }
 
-    // Hiding the diver ends its flashes where they stand, as it ends every wait of its own.
-    protected override void OnDisabled()
+    private void DropFlashes()
     {
         flashesRunning = 0;
         flashesStartedInFrame = 0;
