@@ -14,8 +14,10 @@ public sealed partial class PlayerHealth
     private int flashesStartedInFrame;
     private int flashStartFrame = -1;
 
-    // Without a panel a flash is only a second to wait; deadlines come in hit order, so a queue holds them.
-    private readonly Queue<double> flashDeadlines = new(16);
+    // Without a panel a flash is only a second to wait; deadlines come in hit order, so a queue holds them. Hits of
+    // one frame share a deadline, so a second of hits at up to 128 frames a second fits without the queue growing.
+    private readonly Queue<double> flashDeadlines = new(128);
+    private double lastFlashDeadline = double.NaN;
 
     private void StartFlash()
     {
@@ -26,7 +28,12 @@ public sealed partial class PlayerHealth
         }
         if (HitEffect is null)
         {
-            flashDeadlines.Enqueue(Clock.TimeExact + FlashSeconds);
+            var deadline = Clock.TimeExact + FlashSeconds;
+            if (flashDeadlines.Count == 0 || deadline != lastFlashDeadline)
+            {
+                flashDeadlines.Enqueue(deadline);
+                lastFlashDeadline = deadline;
+            }
             return;
         }
         if (StepFlash(HitEffect))
@@ -42,7 +49,7 @@ public sealed partial class PlayerHealth
         flashesRunning++;
     }
 
-    protected override void OnFrame()
+    private void RunFlashes()
     {
         while (flashDeadlines.Count > 0 && Clock.TimeExact >= flashDeadlines.Peek() - 1e-6)
         {
@@ -63,8 +70,7 @@ public sealed partial class PlayerHealth
         }
     }
 
-    // Hiding the diver ends its flashes where they stand, as it ends every wait of its own.
-    protected override void OnDisabled()
+    private void DropFlashes()
     {
         flashesRunning = 0;
         flashesStartedInFrame = 0;

@@ -1,4 +1,3 @@
-using System.Collections;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Frame;
 using Keepsake.Game.Missions;
@@ -7,7 +6,6 @@ using Keepsake.Platform.Animation;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Events;
 using Keepsake.Platform.Rendering;
-using Keepsake.Platform.Routines;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Combat;
@@ -93,7 +91,7 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
         {
             CustomMethodes.LookAt(attacker.Transform.Position, Transform);
         }
-        StartRoutine(RecoverTime(Data.RecoverTime));
+        StartRecovery(Data.RecoverTime);
         StartFlash();
         EnemyAnim = attacker;
         if (attacker.IsAlive() && attacker.Object.Get<BossAIController>() is { } boss)
@@ -104,6 +102,19 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
     }
 
     protected override void OnFirstFrame() => m_Anim = Get<Animator>();
+
+    protected override void OnFrame()
+    {
+        EndRecoveryWhenDue();
+        RunFlashes();
+    }
+
+    // Hiding the diver ends its flashes and its recovery where they stand, as it ends every wait of its own.
+    protected override void OnDisabled()
+    {
+        DropRecovery();
+        DropFlashes();
+    }
 
     private void HealthCheck(float val)
     {
@@ -121,12 +132,5 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
         OnDead.Invoke();
         UIManager.Instance?.Focus(true);
         ActivityManager.Instance?.currentActivity?.ActivityFailed();
-    }
-
-    private IEnumerator RecoverTime(float recoveryTime)
-    {
-        Recovering = true;
-        yield return Wait.Seconds(recoveryTime);
-        Recovering = false;
     }
 }

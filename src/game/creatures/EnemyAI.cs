@@ -64,7 +64,8 @@ public sealed partial class EnemyAI : Behaviour
 
     private const float NotRunning = -1f;
 
-    private readonly List<Collider> detected = [];
+    // Sized for the diver's few colliders up front: the first detection would otherwise allocate in play.
+    private readonly List<Collider> detected = new(4);
     private bool NoInRange = true;
     private Animator? m_Animator;
     private PlayerHealth? playerHealth;

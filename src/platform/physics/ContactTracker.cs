@@ -12,12 +12,13 @@ namespace Keepsake.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    private readonly List<ContactEvent> raised = [];
+    // Sized up front like the trigger pairs, for the same reason.
+    private readonly List<ContactEvent> raised = new(64);
     private readonly List<ColliderPair> forgotten = [];
-    private readonly HashSet<ColliderPair> reported = [];
+    private readonly HashSet<ColliderPair> reported = new(64);
     private readonly List<ColliderPair> placedAgainst = [];
-    private HashSet<ColliderPair> current = [];
-    private HashSet<ColliderPair> previous = [];
+    private HashSet<ColliderPair> current = new(TriggerTracker.PairCapacity);
+    private HashSet<ColliderPair> previous = new(TriggerTracker.PairCapacity);
 
     public ContactTracker() => OnBeginCollide = Record;
 
@@ -25,7 +26,7 @@ internal sealed class ContactTracker
     public Action<Arbiter> OnBeginCollide { get; }
 
     /// <summary>This step's new contacts, in creation order of their pairs.</summary>
-    public List<ContactEvent> Began { get; } = [];
+    public List<ContactEvent> Began { get; } = new(64);
 
     /// <summary>Set while the library steps; a begin reported outside a step is not ours to record.</summary>
     public Dictionary<ulong, Collider>? Owners { get; set; }
@@ -34,6 +35,7 @@ internal sealed class ContactTracker
     {
         (current, previous) = (previous, current);
         current.Clear();
+        current.EnsureCapacity(previous.Count);
         Began.Clear();
         reported.Clear();
         var contacts = world.RawData.Contacts;

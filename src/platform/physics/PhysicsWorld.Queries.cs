@@ -8,7 +8,7 @@ namespace Keepsake.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<IDynamicTreeProxy> queryCandidates = [];
+    private readonly List<IDynamicTreeProxy> queryCandidates = new(64);
     private readonly List<Collider> queryScratch = [];
     private readonly DynamicTree.RayCastFilterPre rayFilter;
     private readonly DynamicTree.RayCastFilterPost rayResultFilter;

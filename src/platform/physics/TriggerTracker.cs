@@ -11,20 +11,28 @@ namespace Keepsake.Platform.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly List<IDynamicTreeProxy> candidates = [];
-    private HashSet<ColliderPair> current = [];
-    private HashSet<ColliderPair> previous = [];
+    /// <summary>
+    /// Room for the pairs of a busy scene from the start. The sets take turns as this step's and the last one's, so
+    /// each would otherwise grow on its own, steps apart, whenever play reaches a new number of pairs.
+    /// </summary>
+    internal const int PairCapacity = 512;
+
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private HashSet<ColliderPair> current = new(PairCapacity);
+    private HashSet<ColliderPair> previous = new(PairCapacity);
 
     /// <summary>Pairs that began overlapping this step, in creation order.</summary>
-    public List<ColliderPair> Entered { get; } = [];
+    public List<ColliderPair> Entered { get; } = new(64);
 
     /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
-    public List<ColliderPair> Left { get; } = [];
+    public List<ColliderPair> Left { get; } = new(64);
 
     public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree tree)
     {
         (current, previous) = (previous, current);
         current.Clear();
+        // Past the reserve, this step's set grows to the last one's size at once rather than doubling its way there.
+        current.EnsureCapacity(previous.Count);
         Entered.Clear();
         Left.Clear();
         foreach (var trigger in colliders)

@@ -201,6 +201,32 @@ public sealed class PlayerHealthTests
         Assert.Equal(1f, level.Health.HitEffect.Alpha);
     }
 
+    [Fact]
+    public void TouchesWithoutAPanel_EachEndTheirShockASecondLater_EvenWhenALaterTouchShowedItAgain()
+    {
+        using var level = new CombatLevel();
+        level.Health.HitEffect = null;
+        level.Frames(1);
+        var shock = level.Health.Lightning!.Object;
+
+        level.Health.Damage(1f);
+        level.Seconds(0.5f);
+        level.Health.Damage(1f);
+        level.Seconds(0.4f);
+        Assert.True(shock.ActiveSelf);
+
+        // The first touch's second is up: the shock goes, though the second touch is still running.
+        level.Seconds(0.2f);
+        Assert.False(shock.ActiveSelf);
+
+        // A third touch is shown, then cut short when the second touch's second ends.
+        level.Health.Damage(1f);
+        Assert.True(shock.ActiveSelf);
+        level.Seconds(0.5f);
+        Assert.False(shock.ActiveSelf);
+        Assert.Equal(97f, level.Health.Healthbar!.Value);
+    }
+
     private static SceneObject Boss(CombatLevel level, Vector3 position)
     {
         var boss = new SceneObject("Boss") { Tag = "Boss" };
