@@ -164,7 +164,7 @@ internal static class SliceRenderBench
             var at = Diver!.Transform.Position;
             var velocity = Diver.Velocity;
             var heading = velocity.LengthSquared() > 1e-4f ? Vector3.Normalize(velocity) : Vector3.UnitZ;
-            return (at - heading * 5f + Vector3.UnitY * 2f, at + heading * 3f);
+            return (at - heading * 5f + WorldAxes.Up * 2f, at + heading * 3f);
         }
     }
 

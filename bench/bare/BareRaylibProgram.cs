@@ -41,7 +41,7 @@ internal static class BareRaylibProgram
                 }
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(new Color(13, 107, 148, 255));
-                Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+                Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Keepsake.Platform.Core.WorldAxes.Up, 60f, CameraProjection.Perspective));
                 Rlgl.SetMatrixProjection(projection);
                 Rlgl.SetMatrixModelView(view);
                 foreach (var group in scene.Groups)

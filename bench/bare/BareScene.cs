@@ -43,7 +43,7 @@ internal sealed record BareScene(IReadOnlyList<BareGroup> Groups, Vector3 Camera
         var s = world.Settings;
         var sun = world.Sun;
         var look = new BareLook(
-            sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction),
+            sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction),
             sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity,
             new Vector3(s.Ambient.R, s.Ambient.G, s.Ambient.B), new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B),
             new Vector3(s.FogStart, s.FogEnd, s.Fog ? 1f : 0f),

@@ -103,7 +103,7 @@ internal sealed partial class RaylibRenderer
         var rotation = camera.Transform.Rotation;
         var p = shaders.Particles;
         p.Set("cameraRight", Vector3.Transform(Vector3.UnitX, rotation));
-        p.Set("cameraUp", Vector3.Transform(Vector3.UnitY, rotation));
+        p.Set("cameraUp", Vector3.Transform(WorldAxes.Up, rotation));
         SetMap(ref particleMaterial, Raylib_cs.Color.White, textures.Get(softDot));
         var quad = meshes.Get(particleQuad);
         BeginGlow();

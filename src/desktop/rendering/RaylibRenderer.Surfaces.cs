@@ -8,7 +8,7 @@ namespace Keepsake.Desktop.Rendering;
 
 internal sealed partial class RaylibRenderer
 {
-    private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+    private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, WorldAxes.Up, 60f, CameraProjection.Perspective);
 
     private void ClearOrSky(OutputCamera camera, RenderSettings settings, int width, int height, float aspect)
     {
@@ -23,7 +23,7 @@ internal sealed partial class RaylibRenderer
         var tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
         sky.Set("resolution", new Vector2(width, height));
         sky.Set("cameraRight", Vector3.Transform(Vector3.UnitX, rotation));
-        sky.Set("cameraUp", Vector3.Transform(Vector3.UnitY, rotation));
+        sky.Set("cameraUp", Vector3.Transform(WorldAxes.Up, rotation));
         sky.Set("cameraForward", Vector3.Transform(Vector3.UnitZ, rotation));
         sky.Set("tanHalf", new Vector2(tanV * aspect, tanV));
         sky.Set("skyTop", settings.SkyTop);
@@ -48,7 +48,7 @@ internal sealed partial class RaylibRenderer
         var settings = world.Settings;
         var sun = world.Sun;
         var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
-        var lightDirection = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.Direction);
+        var lightDirection = sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction);
         var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
         var eye = camera.Transform.Position;
         var s = shaders.Surface;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Desktop.Rendering;
 
@@ -15,7 +16,7 @@ internal static class ViewMatrices
     public static Matrix4x4 View(Vector3 eye, Quaternion rotation)
     {
         var r = Vector3.Transform(Vector3.UnitX, rotation);
-        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        var u = Vector3.Transform(WorldAxes.Up, rotation);
         var f = Vector3.Transform(Vector3.UnitZ, rotation);
         // Rows: camera right, up and backward, so world points to the camera's right get +x in view space.
         return new Matrix4x4(

@@ -69,7 +69,7 @@ public sealed partial class SpearMovement
     /// <summary>Pins the spear where it struck, up along the surface normal, and deals one step of boss damage.</summary>
     private void StrikeBoss(Collision collision)
     {
-        var rotation = Rotations.FromToRotation(Vector3.UnitY, collision.Normal);
+        var rotation = Rotations.FromToRotation(WorldAxes.Up, collision.Normal);
         Transform.SetPositionAndRotation(collision.Point, rotation);
         t_Particle ??= Spawn(BloodParticle, collision.Point, rotation);
         RadialBlur.Instance?.Blur();

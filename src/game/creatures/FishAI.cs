@@ -98,6 +98,6 @@ public sealed class FishAI : Behaviour
         }
         var beat = MathF.Tau * TailBeatsPerUnit * fish.MovementSpeed;
         var angle = TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + index * 2.399f);
-        tail.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+        tail.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, angle);
     }
 }

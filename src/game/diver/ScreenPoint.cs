@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Diver;
 
@@ -15,7 +16,7 @@ public static class ScreenPoint
         var rotation = camera.Transform.Rotation;
         var offset = world - camera.Transform.Position;
         var right = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitX, rotation));
-        var up = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitY, rotation));
+        var up = Vector3.Dot(offset, Vector3.Transform(WorldAxes.Up, rotation));
         var depth = Vector3.Dot(offset, Vector3.Transform(Vector3.UnitZ, rotation));
         // A point in the camera's own plane has no screen place; a sliver of depth keeps it finite, far off screen.
         var divisor = MathF.Abs(depth) < 1e-5f ? MathF.CopySign(1e-5f, depth) : depth;

@@ -95,7 +95,7 @@ public static class SceneryArt
     private static Matrix4x4 Segment(Vector3 from, Vector3 to, float width)
     {
         var along = to - from;
-        var turn = Rotations.FromToRotation(Vector3.UnitY, Vector3.Normalize(along));
+        var turn = Rotations.FromToRotation(WorldAxes.Up, Vector3.Normalize(along));
         return Matrix4x4.CreateScale(width * 2f, along.Length(), width * 2f)
             * Matrix4x4.CreateFromQuaternion(turn)
             * Matrix4x4.CreateTranslation((from + to) * 0.5f);
@@ -113,12 +113,12 @@ public static class SceneryArt
         var normal = Vector3.Normalize(Vector3.Cross(across, outward));
         var tipColor = Color.Lerp(color, KelpTip, 0.6f);
         var middle = root + outward * (length * 0.45f);
-        var tip = root + outward * length + flat * (0.15f * length) - Vector3.UnitY * (0.1f * length);
+        var tip = root + outward * length + flat * (0.15f * length) - WorldAxes.Up * (0.1f * length);
         var half = 0.06f + 0.08f * length;
         var baseIndex = b.AddVertex(root, normal, Vector2.Zero, color);
         var left = b.AddVertex(middle + across * half, normal, new Vector2(0f, 0.45f), color);
         var right = b.AddVertex(middle - across * half, normal, new Vector2(1f, 0.45f), color);
-        var tipIndex = b.AddVertex(tip, normal, Vector2.UnitY, tipColor);
+        var tipIndex = b.AddVertex(tip, normal, new Vector2(0f, 1f), tipColor);
         b.AddQuad(baseIndex, left, tipIndex, right);
     }
 }

@@ -18,7 +18,7 @@ public sealed class HouseLookAt : Behaviour
     {
         if (Target.IsAlive())
         {
-            Transform.LookAt(Target.Position, Vector3.UnitY);
+            Transform.LookAt(Target.Position, WorldAxes.Up);
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class LookAtTrigger : TaggedTrigger
         {
             return;
         }
-        var look = Rotations.LookRotation(direction, Vector3.UnitY);
+        var look = Rotations.LookRotation(direction, WorldAxes.Up);
         // Only the heading is kept. Dropping x and z leaves a quaternion shorter than one, which would scale and
         // skew the looker, so it is normalised.
         var heading = new Quaternion(0f, look.Y, 0f, look.W);

@@ -29,7 +29,7 @@ internal static class KelpMesh
             var lean = (i % 2 == 0 ? 1f : -1f) * 0.035f;
             var top = bottom + new Vector3(lean, segmentLength, lean * 0.5f);
             var middle = (bottom + top) * 0.5f;
-            var tilt = Rotations.FromToRotation(Vector3.UnitY, Vector3.Normalize(top - bottom));
+            var tilt = Rotations.FromToRotation(WorldAxes.Up, Vector3.Normalize(top - bottom));
             var width = 0.03f * (1f - 0.5f * t);
             var color = Color.Lerp(Foot, Tip, t);
             builder.Add(box, middle, tilt, new Vector3(width, segmentLength * 1.05f, width), color);

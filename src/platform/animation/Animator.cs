@@ -131,5 +131,5 @@ public sealed partial class Animator : Behaviour, IAnimated
         return misses.Add(name);
     }
 
-    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * Maths.Deg2Rad);
+    private static Quaternion Yaw(float degrees) => Quaternion.CreateFromAxisAngle(WorldAxes.Up, degrees * Maths.Deg2Rad);
 }

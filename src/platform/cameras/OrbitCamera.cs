@@ -69,7 +69,7 @@ public sealed class OrbitCamera : VirtualCamera
 
     private CameraPose PoseOnPath()
     {
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HorizontalAxis.Value * Maths.Deg2Rad);
+        var heading = Quaternion.CreateFromAxisAngle(WorldAxes.Up, HorizontalAxis.Value * Maths.Deg2Rad);
         var ring = RingAt(VerticalAxis.Value);
         var position = Follow!.Position + Vector3.Transform(new Vector3(0f, ring.Height, -ring.Radius), heading);
         return new CameraPose(position, AimFrom(position, heading), FieldOfView);

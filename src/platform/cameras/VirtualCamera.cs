@@ -61,7 +61,7 @@ public class VirtualCamera : Behaviour
             return fallback;
         }
         var direction = LookAt.TransformPoint(LookAtOffset) - position;
-        return direction.LengthSquared() > 1e-10f ? Rotations.LookRotation(direction, Vector3.UnitY) : fallback;
+        return direction.LengthSquared() > 1e-10f ? Rotations.LookRotation(direction, WorldAxes.Up) : fallback;
     }
 
     protected internal override void OnEnabled()

@@ -15,11 +15,11 @@ internal sealed partial class ValueReader
         var index = 0;
         foreach (var item in json.EnumerateArray())
         {
-            var spec = Read(item, elementType, site.AtIndex(index++));
-            failed |= spec is null;
-            if (spec is not null)
+            var element = Read(item, elementType, site.AtIndex(index++));
+            failed |= element is null;
+            if (element is not null)
             {
-                items.Add(spec);
+                items.Add(element);
             }
         }
         return failed ? null : new ListValue(collectionType, elementType, [.. items]);

@@ -61,6 +61,6 @@ public sealed class GameRandom
     public Vector3 OnUnitSphere()
     {
         var v = InsideUnitSphere();
-        return v.LengthSquared() < 1e-8f ? Vector3.UnitY : Vector3.Normalize(v);
+        return v.LengthSquared() < 1e-8f ? WorldAxes.Up : Vector3.Normalize(v);
     }
 }

@@ -87,7 +87,7 @@ public sealed partial class Transform
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(WorldAxes.Up, Rotation);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 
@@ -114,7 +114,7 @@ public sealed partial class Transform
     }
 
     /// <summary>Turns the transform so that its forward points at <paramref name="worldPoint"/>.</summary>
-    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, Vector3.UnitY);
+    public void LookAt(Vector3 worldPoint) => LookAt(worldPoint, WorldAxes.Up);
 
     public void LookAt(Vector3 worldPoint, Vector3 worldUp)
     {

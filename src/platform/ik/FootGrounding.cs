@@ -58,13 +58,13 @@ public sealed class FootGrounding : IkSolver
         }
         // Goals are taken before the hips drop, from where the animation put the feet; a foot without ground
         // gets none and moves with the hips.
-        Vector3? leftGoal = left is { } up ? LeftFoot!.Position + Vector3.UnitY * up : null;
-        Vector3? rightGoal = right is { } rise ? RightFoot!.Position + Vector3.UnitY * rise : null;
+        Vector3? leftGoal = left is { } up ? LeftFoot!.Position + WorldAxes.Up * up : null;
+        Vector3? rightGoal = right is { } rise ? RightFoot!.Position + WorldAxes.Up * rise : null;
         var drop = MathF.Min(0f, MathF.Min(left ?? 0f, right ?? 0f));
         if (drop < 0f && Hips.IsAlive())
         {
             Touch(Hips);
-            Hips.Position += Vector3.UnitY * drop;
+            Hips.Position += WorldAxes.Up * drop;
         }
         PlaceFoot(LeftThigh, LeftShin, LeftFoot, leftGoal);
         PlaceFoot(RightThigh, RightShin, RightFoot, rightGoal);

@@ -58,7 +58,7 @@ public sealed class GunKick : IkSolver
             var peak = settleRate * MathF.Max(SettleSeconds, 1e-6f);
             var shown = peak > 0f ? kick * (kick / peak) * weight : 0f;
             var axis = Vector3.Normalize(GunAxis);
-            var side = Vector3.Cross(Vector3.UnitY, axis);
+            var side = Vector3.Cross(WorldAxes.Up, axis);
             if (side.LengthSquared() < 1e-8f)
             {
                 side = Vector3.UnitX;

@@ -41,7 +41,7 @@ internal static class TwoBoneChain
         }
         if (bend.LengthSquared() < 1e-10f)
         {
-            bend = Perpendicular(MathF.Abs(direction.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX, direction);
+            bend = Perpendicular(MathF.Abs(direction.Y) < 0.9f ? WorldAxes.Up : Vector3.UnitX, direction);
         }
         bend = Vector3.Normalize(bend);
 

@@ -98,7 +98,7 @@ public sealed class CrowdDrift : Behaviour
     /// <summary>A pose facing <paramref name="forward"/> with the world's up kept up, built without a quaternion.</summary>
     private static Matrix4x4 Pose(Vector3 position, Vector3 forward, float scale)
     {
-        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var right = Vector3.Cross(WorldAxes.Up, forward);
         right = right.LengthSquared() < 1e-6f ? Vector3.UnitX : Vector3.Normalize(right);
         var up = Vector3.Cross(forward, right);
         return new Matrix4x4(

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Rendering;
 
@@ -9,10 +10,10 @@ public sealed partial class MeshBuilder
     {
         var b = new MeshBuilder();
         var h = size * 0.5f;
-        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, WorldAxes.Up, -WorldAxes.Up, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
         {
-            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
+            var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : WorldAxes.Up;
             var v = Vector3.Cross(n, u);
             var centre = n * h;
             var first = b.VertexCount;
@@ -78,8 +79,8 @@ public sealed partial class MeshBuilder
             var i = s * 2;
             b.AddQuad(i, i + 1, i + 3, i + 2);
         }
-        b.AddCap(bottomRadius, -half, -Vector3.UnitY, segments);
-        b.AddCap(topRadius, half, Vector3.UnitY, segments);
+        b.AddCap(bottomRadius, -half, -WorldAxes.Up, segments);
+        b.AddCap(topRadius, half, WorldAxes.Up, segments);
         return b.Build(name);
     }
 

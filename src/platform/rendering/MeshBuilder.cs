@@ -24,7 +24,7 @@ public sealed partial class MeshBuilder
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
         positions.Add(position);
-        normals.Add(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : Vector3.UnitY);
+        normals.Add(normal.LengthSquared() > 0f ? Vector3.Normalize(normal) : WorldAxes.Up);
         uvs.Add(uv);
         colors.Add(color);
         hasColors |= color != Color.White;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepsake.Platform.Cameras;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Rendering;
 
@@ -20,7 +21,7 @@ public readonly struct ViewFrustum
         Position = position;
         Forward = Vector3.Transform(Vector3.UnitZ, rotation);
         var r = Vector3.Transform(Vector3.UnitX, rotation);
-        var u = Vector3.Transform(Vector3.UnitY, rotation);
+        var u = Vector3.Transform(WorldAxes.Up, rotation);
         var tanV = MathF.Tan(Math.Clamp(fieldOfViewDegrees, 1f, 179f) * 0.5f * MathF.PI / 180f);
         var tanH = tanV * MathF.Max(aspect, 1e-3f);
         // A direction d is inside when dot(d, right) <= dot(d, forward) * tanH, and so on for each side.

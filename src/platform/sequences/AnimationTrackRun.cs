@@ -73,7 +73,7 @@ internal sealed class AnimationTrackRun(SequenceDirector director, AnimationTrac
         root.Delta(clip.Length, loop, 0f, normalised, out var travel, out var yaw);
         transform.SetPositionAndRotation(
             start.Position + Vector3.Transform(travel, start.Rotation),
-            start.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * Maths.Deg2Rad));
+            start.Rotation * Quaternion.CreateFromAxisAngle(WorldAxes.Up, yaw * Maths.Deg2Rad));
     }
 
     private void Bind(SceneObject target)

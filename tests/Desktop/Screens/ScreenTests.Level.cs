@@ -112,7 +112,7 @@ public sealed partial class ScreenTests
     /// </summary>
     private static void FaceFrom(SwimCharacterController diver, Transform eel, float distance)
     {
-        var side = Vector3.Cross(Vector3.UnitY, eel.Forward);
+        var side = Vector3.Cross(WorldAxes.Up, eel.Forward);
         side.Y = 0f;
         var direction = Vector3.Normalize(side);
         if (Vector3.Dot(direction, eel.Position - diver.Transform.Position) < 0f)
@@ -121,7 +121,7 @@ public sealed partial class ScreenTests
         }
         var spot = new SceneObject("LockOnSpot");
         spot.Transform.Position = eel.Position - direction * distance;
-        spot.Transform.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        spot.Transform.Rotation = Rotations.LookRotation(direction, WorldAxes.Up);
         var missions = ActivityManager.Instance!;
         missions.SetPlayerPos(spot.Transform);
         missions.SetCameraRotation(MathF.Atan2(direction.X, direction.Z) * Maths.Rad2Deg);

@@ -38,7 +38,7 @@ public sealed class CustomMethodesTests
         CustomMethodes.LookAt(new Vector3(10, 10, 0), t);
         Assert.True(Vector3.Distance(Vector3.UnitX, t.Forward) < 1e-4f, t.Forward.ToString());
         var before = t.Rotation;
-        CustomMethodes.LookAt(t.Position + Vector3.UnitY, t); // straight above: no heading, no change
+        CustomMethodes.LookAt(t.Position + WorldAxes.Up, t); // straight above: no heading, no change
         Assert.Equal(before, t.Rotation);
     }
 

@@ -37,8 +37,8 @@ public sealed partial class DressingTests
             {
                 var pose = crowd.Poses[i];
                 Assert.Equal(rest[i].Translation, pose.Translation);
-                var up = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, pose));
-                var restUp = Vector3.Normalize(Vector3.TransformNormal(Vector3.UnitY, rest[i]));
+                var up = Vector3.Normalize(Vector3.TransformNormal(WorldAxes.Up, pose));
+                var restUp = Vector3.Normalize(Vector3.TransformNormal(WorldAxes.Up, rest[i]));
                 var lean = MathF.Acos(Math.Clamp(Vector3.Dot(up, restUp), -1f, 1f)) * 180f / MathF.PI;
                 // Six degrees sideways and 0.6 of that forward and back at once tilt the stalk by at most 7 degrees.
                 Assert.InRange(lean, 0f, 7f);

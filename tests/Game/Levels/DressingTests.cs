@@ -136,7 +136,7 @@ public sealed partial class DressingTests
 
     private static float GroundBelow(Engine engine, float x, float z)
     {
-        Assert.True(engine.Physics.RayCast(new Vector3(x, 20f, z), -Vector3.UnitY, 50f, LayerMask.Everything, out var hit), $"no ground under ({x}, {z})");
+        Assert.True(engine.Physics.RayCast(new Vector3(x, 20f, z), -WorldAxes.Up, 50f, LayerMask.Everything, out var hit), $"no ground under ({x}, {z})");
         return hit.Point.Y;
     }
 }

@@ -116,7 +116,7 @@ public sealed class JsonTests
         Assert.Equal(2, made.Count);
         Assert.Equal((0.25f, 0.75f), (made.Range.Min, made.Range.Max));
         Assert.Equal(Push.Impulse, made.Mode);
-        Assert.Equal(Vector3.UnitY, made.Direction);
+        Assert.Equal(WorldAxes.Up, made.Direction);
         Assert.Equal(["a", "b"], made.Tags);
         Assert.Equal(LayerMask.Of(8, 9), made.Targets);
         Assert.Same(swim, made.Sound);

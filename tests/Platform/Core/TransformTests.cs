@@ -88,7 +88,7 @@ public sealed class TransformTests : IDisposable
     [Fact]
     public void Look_rotation_faces_the_direction_with_right_on_plus_x()
     {
-        var q = Rotations.LookRotation(new Vector3(0, 0, 1), Vector3.UnitY);
+        var q = Rotations.LookRotation(new Vector3(0, 0, 1), WorldAxes.Up);
         Near(Vector3.UnitX, Vector3.Transform(Vector3.UnitX, q));
         var t = new SceneObject("t").Transform;
         t.LookAt(new Vector3(-5, 0, 0));

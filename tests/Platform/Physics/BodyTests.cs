@@ -95,7 +95,7 @@ public sealed class BodyTests
         using var engine = PhysicsScene.NewEngine();
         var door = PhysicsScene.Box("Door", Vector3.Zero, new Vector3(1f, 2f, 0.1f));
         var body = door.AddBody(kinematic: true);
-        var target = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
+        var target = Quaternion.CreateFromAxisAngle(WorldAxes.Up, 1.2f);
         body.MoveRotation(target);
         engine.RunSteps(1);
         Assert.True(Rotations.Angle(door.Transform.Rotation, target) < 0.05f);

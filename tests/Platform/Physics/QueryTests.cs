@@ -60,7 +60,7 @@ public sealed class QueryTests
         // A point-like target on the diagonal: inside a 1 × 1 × 4 box turned 45° about Y, outside the unturned one.
         PhysicsScene.Sphere("Target", new Vector3(1.2f, 0f, 1.2f), radius: 0.05f);
         var halfExtents = new Vector3(0.5f, 0.5f, 2f);
-        var turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        var turned = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 4f);
 
         Assert.Empty(engine.Physics.OverlapBox(Vector3.Zero, halfExtents, Quaternion.Identity, LayerMask.Everything));
         Assert.Single(engine.Physics.OverlapBox(Vector3.Zero, halfExtents, turned, LayerMask.Everything));
@@ -157,12 +157,12 @@ public sealed class QueryTests
         {
             var local = new Vector2(random.NextSingle() * 8f, random.NextSingle() * 6f);
             var origin = new Vector3(local.X - 4f, 20f, local.Y - 4f);
-            Assert.True(engine.Physics.RayCast(origin, -Vector3.UnitY, 100f, LayerMask.Everything, out var hit));
+            Assert.True(engine.Physics.RayCast(origin, -WorldAxes.Up, 100f, LayerMask.Everything, out var hit));
             Assert.Equal(field.HeightAt(local.X, local.Y) - 2f, hit.Point.Y, 3);
             Assert.True(hit.Normal.Y > 0f);
         }
         // From below the ground lets rays through, as a sea floor seen from under it should.
-        Assert.False(engine.Physics.RayCast(new Vector3(0f, -20f, 0f), Vector3.UnitY, 100f, LayerMask.Everything, out _));
+        Assert.False(engine.Physics.RayCast(new Vector3(0f, -20f, 0f), WorldAxes.Up, 100f, LayerMask.Everything, out _));
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class QueryTests
         field.Heights = new float[15];
         engine.RunSteps(1);
         Assert.Contains(capture.Lines, line => line.Contains("Level/SeaFloor") && line.Contains("16 heights") && line.Contains("15"));
-        Assert.False(engine.Physics.RayCast(new Vector3(1f, 5f, 1f), -Vector3.UnitY, 10f, LayerMask.Everything, out _));
+        Assert.False(engine.Physics.RayCast(new Vector3(1f, 5f, 1f), -WorldAxes.Up, 10f, LayerMask.Everything, out _));
     }
 
     [Fact]

@@ -43,7 +43,7 @@ public sealed class MeshBuilderTests
             var (a, b, c) = Corners(plane, t);
             Assert.True(Vector3.Cross(b - a, c - a).Y < 0f, $"triangle {t} faces down");
         }
-        Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(plane.Normals, n => Assert.Equal(WorldAxes.Up, n));
     }
 
     [Fact]
