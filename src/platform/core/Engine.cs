@@ -47,14 +47,19 @@ public sealed partial class Engine : IDisposable
         if (Options.DataFolder is not null)
         {
             DataFolder = new DataFolder(Options.DataFolder);
-            if (!DataFolder.Ensure())
-            {
-                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
-            }
+            var usable = DataFolder.Ensure();
             if (Options.LogToFile)
             {
                 logFile = new FileLogSink(DataFolder.File(LogFileName));
                 Log.AddSink(logFile);
+            }
+            if (usable)
+            {
+                AtomicFile.RemoveLeftovers(DataFolder.Path, Log);
+            }
+            else
+            {
+                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
             }
         }
         Settings = DataFolder is null ? new SettingsStore(Log) : new SettingsStore(DataFolder, Log);
