@@ -47,14 +47,19 @@ public sealed partial class Engine : IDisposable
         if (Options.DataFolder is not null)
         {
             DataFolder = new DataFolder(Options.DataFolder);
-            if (!DataFolder.Ensure())
-            {
-                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
-            }
+            var usable = DataFolder.Ensure();
             if (Options.LogToFile)
             {
                 logFile = new FileLogSink(DataFolder.File(LogFileName));
                 Log.AddSink(logFile);
+            }
+            if (usable)
+            {
+                AtomicFile.RemoveLeftovers(DataFolder.Path, Log);
+            }
+            else
+            {
+                Log.Warning($"The data folder '{DataFolder}' cannot be created; nothing will be saved this session.");
             }
         }
         Settings = DataFolder is null ? new SettingsStore(Log) : new SettingsStore(DataFolder, Log);
@@ -134,6 +139,9 @@ public sealed partial class Engine : IDisposable
 
     /// <summary>Opens http and https addresses in the system browser; replaceable so tests can watch what would open.</summary>
     public UrlOpener Browser { get; set; }
+
+    /// <summary>The linked ad network; null when none is (the desktop), so ad requests fall back to the game's house ads.</summary>
+    public IAdNetwork? Ads { get; set; }
 
     /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
