@@ -140,6 +140,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Opens http and https addresses in the system browser; replaceable so tests can watch what would open.</summary>
     public UrlOpener Browser { get; set; }
 
+    /// <summary>The linked ad network; null when none is (the desktop), so ad requests fall back to the game's house ads.</summary>
+    public IAdNetwork? Ads { get; set; }
+
     /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
