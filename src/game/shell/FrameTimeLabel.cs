@@ -7,7 +7,8 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// A developer's aid: <see cref="ToggleKey"/> shows or hides <see cref="Label"/>, which then shows the mean real time
-/// of the frames of the last <see cref="RefreshSeconds"/> and the frame rate they make. Hidden, it costs nothing.
+/// of the frames of the last <see cref="RefreshSeconds"/> and the frame rate they make. Hidden, it costs nothing. The
+/// choice is a setting, so the label stays as the player left it through every scene and the next start.
 /// </summary>
 public sealed class FrameTimeLabel : Behaviour
 {
@@ -29,7 +30,12 @@ public sealed class FrameTimeLabel : Behaviour
         }
         if (Engine.Input.GetKeyDown(ToggleKey))
         {
-            Label.Enabled = !Label.Enabled;
+            DesktopSettings.Set(Engine, DesktopSettings.FrameTimeKey, Label.Enabled ? 0 : 1);
+        }
+        var wanted = DesktopSettings.IsOn(Engine, DesktopSettings.FrameTimeKey);
+        if (wanted != Label.Enabled)
+        {
+            Label.Enabled = wanted;
             elapsed = 0f;
             frames = 0;
         }

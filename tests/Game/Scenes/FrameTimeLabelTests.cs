@@ -37,4 +37,19 @@ public sealed class FrameTimeLabelTests : IDisposable
 
         Assert.Equal("33.3 ms  30 fps", Label.Text);
     }
+
+    [Fact]
+    public void The_label_stays_as_the_player_left_it_in_the_menu_and_on_the_next_level_load()
+    {
+        main.Tap(Key.F3);
+        main.Engine.Scenes.Load("MainMenu");
+        main.FramesUntil(() => main.Engine.Scenes.ActiveScene.Name == "MainMenu", 120);
+        main.Frames(1);
+        Assert.True(main.Engine.Scenes.ActiveScene.Find("Canvas/FrameTime")!.Get<LabelWidget>()!.Enabled);
+
+        main.Engine.Scenes.Load(MainScene.SceneName);
+        main.FramesUntil(() => main.Engine.Scenes.ActiveScene.Name == MainScene.SceneName, 120);
+        main.Frames(1);
+        Assert.True(Label.Enabled);
+    }
 }
