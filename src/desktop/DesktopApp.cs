@@ -64,6 +64,7 @@ internal static class DesktopApp
             WaitForLoads = options.Headless || options.Record is not null || options.Replay is not null,
         });
         GameSetup.Configure(engine);
+        engine.NetworkReachable = new Platform.Services.NetworkStatus().Reachable;
         return engine;
     }
 
