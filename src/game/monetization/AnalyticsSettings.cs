@@ -17,8 +17,6 @@ public sealed class AnalyticsSettings
 {
     public const string AllowedKey = "AnalyticsAllowed";
 
-    public const string AskedKey = "AnalyticsAsked";
-
     public const string FileName = "analytics.json";
 
     private const int LargestFile = 4096;
@@ -46,15 +44,11 @@ public sealed class AnalyticsSettings
     public bool Allowed
     {
         get => engine.Settings.GetInt(AllowedKey) == 1;
-        set
-        {
-            engine.Settings.SetInt(AllowedKey, value ? 1 : 0);
-            engine.Settings.SetInt(AskedKey, 1);
-        }
+        set => engine.Settings.SetInt(AllowedKey, value ? 1 : 0);
     }
 
-    /// <summary>True once the player has answered the first-start question (or set the switch).</summary>
-    public bool Asked => engine.Settings.GetInt(AskedKey) == 1;
+    /// <summary>True once the player has answered the first-start question or set the switch either way.</summary>
+    public bool Asked => engine.Settings.HasKey(AllowedKey);
 
     /// <summary>The service's address; empty when none is set.</summary>
     public string Endpoint => endpoint;
