@@ -57,10 +57,11 @@ public sealed class GoogleAnalyticsTests : IDisposable
     {
         Allow(server.Endpoint + "/");
         var ga = Start();
+        Assert.True(server.WaitFor(1)); // the analytics SDK's "Game Started"
         ga.LogScreen("Level Selection");
-        Assert.True(server.WaitFor(1));
-        ga.LogEvent("Menu & more", "Armory/open");
         Assert.True(server.WaitFor(2));
+        ga.LogEvent("Menu & more", "Armory/open");
+        Assert.True(server.WaitFor(3));
 
         Assert.Equal(
             [("GET", Expected("appview", "UA-104857-1", "14", "cd=Level%20Selection")),
