@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         current = this;
         Clock = new Clock();
         Log = new Log(() => Clock.FrameCount) { MinimumLevel = Options.LogLevel };
+        Log.AddSink(LogTail);
         foreach (var sink in Options.LogSinks)
         {
             Log.AddSink(sink);
@@ -91,6 +92,9 @@ public sealed partial class Engine : IDisposable
     public Clock Clock { get; }
 
     public Log Log { get; }
+
+    /// <summary>The last lines logged, for a crash report.</summary>
+    public LogTail LogTail { get; } = new(200);
 
     public GameRandom Random { get; }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Input;
 
@@ -9,6 +11,11 @@ namespace Keepsake.Platform.Input;
 /// </summary>
 public sealed class InputLog
 {
+    // Hours of play at a few bytes a frame; anything larger is not a recording and is never read into memory.
+    private const int LargestLog = 64 << 20;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     private readonly List<InputChange> changes;
     private readonly List<int> frameStarts;
 
@@ -31,14 +38,23 @@ public sealed class InputLog
     /// <summary>Reads the log at <paramref name="path"/>; throws <see cref="InputLogException"/> when it cannot be read or is damaged.</summary>
     public static InputLog Read(string path)
     {
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = BoundedFile.Read(path, LargestLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputLogException(path, 0, $"cannot be read: {e.Message.TrimEnd('.')}");
+        }
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new InputLogException(path, 0, $"is not text: the byte at offset {e.Index} is not UTF-8");
         }
         return Parse(text, path);
     }
@@ -96,6 +112,7 @@ public sealed class InputLog
         int? seed = null;
         int? level = null;
         string? scene = null;
+        var given = new Dictionary<string, int>(StringComparer.Ordinal);
         while (true)
         {
             if (!reader.Next(out var line, out var complete) || !complete)
@@ -109,6 +126,11 @@ public sealed class InputLog
             var space = line.IndexOf(' ');
             var field = space < 0 ? line : line[..space];
             var value = space < 0 ? [] : line[(space + 1)..];
+            // A second line for a field would silently win over the first; a log edited by hand must not mean two things.
+            if (field is "seed" or "level" or "scene" && !given.TryAdd(field.ToString(), reader.LineNumber))
+            {
+                throw new InputLogException(fileName, reader.LineNumber, $"'{field}' is given twice (first at line {given[field.ToString()]})");
+            }
             switch (field)
             {
                 case "seed": seed = HeaderNumber(value, "seed", reader.LineNumber, fileName); break;

@@ -7,12 +7,15 @@ namespace Keepsake.Platform.Storage;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>The file's bytes; <see cref="RefusedFileException"/> for a file refused, other IO errors as they come.</summary>
+    /// <summary>
+    /// The file's bytes; <see cref="RefusedFileException"/> (its message says why, without the path, which the caller
+    /// names) for a file refused, other IO errors as they come.
+    /// </summary>
     public static byte[] Read(string path, int largest)
     {
         if (NativeFiles.NotRegular(path) is { } kind)
         {
-            throw new RefusedFileException($"'{path}' is {kind}, not a regular file");
+            throw new RefusedFileException($"it is {kind}, not a regular file");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, largest + 1L)];
@@ -27,7 +30,7 @@ public static class BoundedFile
             total += read;
             if (total > largest)
             {
-                throw new RefusedFileException($"'{path}' holds more than {largest} bytes, more than a file of its kind can");
+                throw new RefusedFileException($"it holds more than {largest} bytes, more than a file of its kind can");
             }
             if (total == buffer.Length)
             {
