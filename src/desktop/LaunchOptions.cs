@@ -38,4 +38,7 @@ internal sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool Help { get; init; }
+
+    /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>
+    public int? HammerSaves { get; init; }
 }
