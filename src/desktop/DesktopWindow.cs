@@ -80,7 +80,7 @@ internal static partial class DesktopWindow
                 fullscreen = engine.Screen.Fullscreen;
                 MonitorScreen.Update(engine);
             }
-            var target = engine.Clock.TargetFrameRate;
+            var target = options.Meter is null ? engine.Clock.TargetFrameRate : 0;
             if (target != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(Math.Max(0, target));
@@ -93,6 +93,10 @@ internal static partial class DesktopWindow
                 renderer.CapturePath = options.Screenshot;
             }
             engine.RunFrame(FrameSeconds(options, frames));
+            if (options.Meter?.AfterFrame(renderer.LastStats) == true)
+            {
+                return 0;
+            }
             if (last)
             {
                 return Finish(renderer, options);
