@@ -47,7 +47,7 @@ internal sealed partial class RaylibRenderer
     {
         var settings = world.Settings;
         var sun = world.Sun;
-        var lightColor = sun is null ? Vector3.Zero : new Vector3(sun.Color.R, sun.Color.G, sun.Color.B) * sun.Intensity;
+        var lightColor = sun is null ? Vector3.Zero : Colors.ToLinear(sun.Color) * sun.Intensity;
         var lightDirection = sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction);
         var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
         var eye = camera.Transform.Position;
@@ -55,7 +55,7 @@ internal sealed partial class RaylibRenderer
         s.Set("viewPos", eye);
         s.Set("lightDir", lightDirection);
         s.Set("lightColor", lightColor);
-        s.Set("ambient", settings.Ambient);
+        s.Set("ambient", Colors.ToLinear(settings.Ambient));
         s.Set("fogColor", settings.FogColor);
         s.Set("fogParams", fog);
         s.Set("caustics", new Vector4(settings.Caustics ? settings.CausticsIntensity : 0f, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time));
@@ -87,6 +87,9 @@ internal sealed partial class RaylibRenderer
             s.Set("unlit", material.Shader == ShaderNames.Unlit ? 1f : 0f);
             s.Set("receivesCaustics", material.ReceivesCaustics ? 1f : 0f);
             s.Set("tiling", material.Tiling);
+            s.Set("fadesWithFog", transparent ? 1f : 0f);
+            s.Set("rimLight", material.RimLight);
+            s.Set("nearFade", material.NearFade);
             var floats = material.Floats;
             for (var f = 0; f < floats.Count; f++)
             {

@@ -31,6 +31,12 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Colours arrive as sRGB, as they are picked; light adds up in linear values, so the surface colour, the sun, the
+    /// ambient light and the caustics meet as linear values and their sum is converted back for the screen. A colour
+    /// drawn under full light alone, or unlit, comes out exactly as it went in. Fog is mixed on the screen's values, as
+    /// the eye sees the water thicken: dark shapes keep their contrast a little longer into the distance.
+    /// </summary>
     public const string SurfaceFragment = """
         #version 330
         in vec3 fragPosition;
@@ -48,8 +54,14 @@ internal static class ShaderSources
         uniform vec4 caustics;
         uniform float receivesCaustics;
         uniform float unlit;
+        uniform float fadesWithFog;
+        uniform vec3 rimLight;
+        uniform float nearFade;
         uniform vec2 tiling;
         out vec4 finalColor;
+
+        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
+        vec3 toScreen(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
 
         // Two warped sine lattices; light gathers where a lattice crosses zero, which draws the moving web of
         // bright lines that a rippled surface throws on the floor.
@@ -66,15 +78,35 @@ internal static class ShaderSources
             return causticLayer(q, t) + 0.7 * causticLayer(q * 1.7 + vec2(3.1, 1.3), t * 1.3);
         }
 
+        // An ordered 4 x 4 threshold: pixels drop out in an even screen-door pattern as a near surface fades.
+        float ditherThreshold(vec2 pixel)
+        {
+            ivec2 p = ivec2(mod(pixel, 4.0));
+            int i = p.x + p.y * 4;
+            int order[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
+            return (float(order[i]) + 0.5) / 16.0;
+        }
+
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
-            float dist = length(fragPosition - viewPos);
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
+            if (nearFade > 0.0 && smoothstep(nearFade * 0.35, nearFade, dist) < ditherThreshold(gl_FragCoord.xy))
+            {
+                discard;
+            }
             float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            float alpha = albedo.a * mix(1.0, 1.0 - fog, fadesWithFog);
             // Past the fog's end the pixel is the fog colour whatever its light, so light and caustics are skipped.
             if (fog >= 1.0)
             {
-                finalColor = vec4(fogColor, albedo.a);
+                finalColor = vec4(fogColor, alpha);
+                return;
+            }
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(mix(albedo.rgb, fogColor, fog), alpha);
                 return;
             }
             vec3 n = normalize(fragNormal);
@@ -84,10 +116,14 @@ internal static class ShaderSources
             if (receivesCaustics > 0.5 && caustics.x > 0.0 && n.y > 0.0)
             {
                 float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);
-                light += lightColor * (caustics.x * c * max(n.y, 0.0));
+                light += lightColor * (caustics.x * c * n.y);
             }
-            vec3 color = mix(albedo.rgb * light, albedo.rgb, unlit);
-            finalColor = vec4(mix(color, fogColor, fog), albedo.a);
+            vec3 color = mix(toScreen(toLinear(albedo.rgb) * light), fogColor, fog);
+            // The rim outlasts most of the fog and widens in it: far off it is what still draws a creature's outline.
+            float edge = 1.0 - clamp(dot(n, toEye / max(dist, 0.0001)), 0.0, 1.0);
+            float fog2 = fog * fog;
+            color += rimLight * (pow(edge, mix(3.0, 1.5, fog)) * (1.0 - fog2 * fog2));
+            finalColor = vec4(color, alpha);
         }
         """;
 

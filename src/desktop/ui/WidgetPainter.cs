@@ -39,6 +39,9 @@ public sealed partial class WidgetPainter : IDisposable
                 case LabelWidget label:
                     DrawLabel(label, entry, screenHeight);
                     break;
+                case ArrowWidget arrow:
+                    DrawArrow(arrow, entry, screenHeight);
+                    break;
             }
         }
         if (++paints % PruneEveryPaints == 0)

@@ -8,14 +8,17 @@ namespace Keepsake.Game.Creatures;
 
 /// <summary>
 /// The creatures' meshes, as "mesh" assets that scene data names ("asset:mesh/eel-segment"): an eel of a head, a
-/// hinged jaw and body segments that its animation sways, and a small fish of a body and a separate tail that its
-/// school swings. All are low in triangles, since a level holds many of each.
+/// hinged jaw, smooth body segments that its animation sways and a tapering tail with its fin, and a small fish of a
+/// body and a separate tail that its school swings. All are low in triangles, since a level holds many of each. The
+/// eel's material ("asset:material/eel") lights its outline, so an eel far off in the blue still shows its shape.
 /// </summary>
 public static class CreatureArt
 {
     public const string EelHead = "eel-head";
     public const string EelJaw = "eel-jaw";
     public const string EelSegment = "eel-segment";
+    public const string EelTail = "eel-tail";
+    public const string EelMaterial = "eel";
     public const string FishBody = "fish-body";
     public const string FishTail = "fish-tail";
 
@@ -24,6 +27,14 @@ public static class CreatureArt
 
     /// <summary>Pale, yellowish belly of an eel.</summary>
     public static readonly Color EelBelly = new(0.86f, 0.83f, 0.58f);
+
+    private static readonly Color EelFin = new(0.3f, 0.33f, 0.12f);
+
+    /// <summary>
+    /// The eel's outline light: a pale, warm green that no water colour hides. Other creatures can take the same
+    /// outline through <see cref="Material.RimLight"/>.
+    /// </summary>
+    public static readonly Color EelRim = new(0.75f, 0.8f, 0.45f);
 
     private static readonly Color FishBack = new(0.8f, 0.84f, 0.9f);
     private static readonly Color FishBelly = new(1f, 1f, 1f);
@@ -35,6 +46,8 @@ public static class CreatureArt
         assets.Register("mesh", EelHead, Head());
         assets.Register("mesh", EelJaw, Jaw());
         assets.Register("mesh", EelSegment, Segment());
+        assets.Register("mesh", EelTail, TailSegment());
+        assets.Register("material", EelMaterial, new Material(ShaderNames.Lit, Color.White) { Name = EelMaterial, RimLight = EelRim });
         assets.Register("mesh", FishBody, Body());
         assets.Register("mesh", FishTail, Tail());
     }
@@ -61,13 +74,29 @@ public static class CreatureArt
         return b.Build(EelJaw);
     }
 
-    /// <summary>One body segment with a strip of dorsal fin; segments overlap, so the body stays whole as it bends.</summary>
+    /// <summary>
+    /// One body segment with a strip of dorsal fin: an open tube whose ends sink into the neighbours, so the body reads
+    /// as one smooth, tapering length (each segment a little thinner than the one before) as it bends.
+    /// </summary>
     private static Mesh Segment()
     {
         var b = new MeshBuilder();
-        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.14f, 0.13f, 0.25f), 7, 4, EelBack, EelBelly);
-        ShadedParts.Fin(b, [new(0.1f, 0.18f), new(0.19f, 0.05f), new(0.19f, -0.12f), new(0.1f, -0.2f)], 0.02f, EelBack * 0.8f);
+        // Nearly straight sides: the slope at the ends would light up every joint in the outline light.
+        var tube = MeshBuilder.Lathe([new(0.85f, -1f), new(0.96f, -0.5f), new(1f, 0f), new(0.96f, 0.5f), new(0.85f, 1f)], 10);
+        ShadedParts.Add(b, tube, Matrix4x4.CreateScale(0.14f, 0.22f, 0.13f) * Matrix4x4.CreateRotationX(MathF.PI / 2f), EelBack, EelBelly);
+        ShadedParts.Fin(b, [new(0.1f, 0.2f), new(0.19f, 0.06f), new(0.19f, -0.14f), new(0.1f, -0.22f)], 0.02f, EelFin);
         return b.Build(EelSegment);
+    }
+
+    /// <summary>The last segment: the body narrowing to a point, the dorsal fin running round it into a tail fin.</summary>
+    private static Mesh TailSegment()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Add(b, MeshBuilder.Cone(0.5f, 1f, 10), Matrix4x4.CreateScale(0.26f, 0.5f, 0.24f) * Matrix4x4.CreateRotationX(-MathF.PI / 2f)
+            * Matrix4x4.CreateTranslation(0f, 0f, -0.1f), EelBack, EelBelly);
+        ShadedParts.Ellipsoid(b, new Vector3(0f, 0f, 0.08f), new Vector3(0.13f, 0.12f, 0.2f), 10, 5, EelBack, EelBelly);
+        ShadedParts.Fin(b, [new(0.1f, 0.2f), new(0.2f, -0.05f), new(0.16f, -0.4f), new(0f, -0.52f), new(-0.14f, -0.38f), new(-0.09f, -0.1f)], 0.02f, EelFin);
+        return b.Build(EelTail);
     }
 
     /// <summary>A small fish body facing +Z, tall and narrow, with a dorsal fin; the material's colour tints it.</summary>

@@ -66,14 +66,16 @@ public static class CustomMethodes
         return best;
     }
 
-    /// <summary>The transform of the collider nearest to <paramref name="from"/>'s position.</summary>
-    public static Transform? GetClosestTranfrom(Collider[] obj, Transform from)
+    /// <summary>The transform of the collider nearest to <paramref name="from"/>'s position; of equal distances the earlier wins.</summary>
+    public static Transform? GetClosestTranfrom(IReadOnlyList<Collider> obj, Transform from)
     {
         Transform? best = null;
         var bestDistance = float.PositiveInfinity;
         var origin = from.Position;
-        foreach (var candidate in obj)
+        // Indexed, so that a list from a query is walked without an enumerator.
+        for (var i = 0; i < obj.Count; i++)
         {
+            var candidate = obj[i];
             if (!candidate.IsAlive())
             {
                 continue;

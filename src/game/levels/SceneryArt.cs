@@ -18,6 +18,9 @@ public static class SceneryArt
     public const string BeamMaterial = "glow-beam";
     public const string KelpMaterial = "kelp";
 
+    /// <summary>Distance from the camera inside which kelp thins out (fully gone at about a third of it).</summary>
+    public const float KelpNearFade = 4f;
+
     private static readonly Color KelpRoot = new(0.12f, 0.22f, 0.08f);
     private static readonly Color KelpTip = new(0.45f, 0.62f, 0.2f);
 
@@ -33,7 +36,8 @@ public static class SceneryArt
             Transparent = true,
             DoubleSided = true,
         });
-        assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true });
+        // Fronds brushing past the camera thin out instead of filling the screen; the diver swims well beyond this.
+        assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true, NearFade = KelpNearFade });
     }
 
     /// <summary>A torus of radius 1 in the XY plane with a tube of radius 0.11.</summary>

@@ -25,7 +25,10 @@ public sealed partial class DataManager : Behaviour
             return;
         }
         Object.SurviveLoads();
-        if (SaveLoadData.FileCheck() && (SaveLoadData.LoadData() ?? RestoreBackup()) is { } loaded)
+        // A missing file with a backup beside it is a save cut short (or a file removed by hand), not a first start:
+        // writing the default record there would, two saves later, push the player's progress out of the backup too.
+        var loaded = SaveLoadData.FileCheck() ? SaveLoadData.LoadData() ?? RestoreBackup("The previous save") : RestoreBackup("The save file was missing; the previous save");
+        if (loaded is not null)
         {
             Data = loaded;
             Engine.Log.Info("Load From file");
@@ -52,13 +55,16 @@ public sealed partial class DataManager : Behaviour
     /// <summary>Replaces the record with the one in the file; keeps the one in memory when the file gives none.</summary>
     public void Load() => Data = SaveLoadData.LoadData() ?? Data;
 
-    /// <summary>The previous save, when the file is damaged; written back at once so the next start finds it.</summary>
-    private GameData? RestoreBackup()
+    /// <summary>
+    /// The previous save, when the file is damaged or missing; written back at once so the next start finds it. A
+    /// restore that cannot be written leaves the backup as it was, and the game goes on with the record in memory.
+    /// </summary>
+    private GameData? RestoreBackup(string what)
     {
         var backup = SaveLoadData.LoadBackup();
         if (backup is not null)
         {
-            Engine.Log.Warning("The previous save was restored from its backup.");
+            Engine.Log.Warning($"{what} was restored from its backup.");
             Data = backup;
             TryStore();
         }

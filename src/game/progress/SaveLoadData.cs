@@ -14,10 +14,10 @@ public static class SaveLoadData
     public const string fileName = "Keepsake.Data";
 
     // The file is a few hundred bytes; anything far larger is not ours and is never read into memory.
-    private const long LargestReadable = 64 * 1024;
+    private const int LargestReadable = 64 * 1024;
 
-    /// <summary>Whether the save file exists.</summary>
-    public static bool FileCheck() => FilePath() is { } path && File.Exists(path);
+    /// <summary>Whether the save file exists (or something else in its place, which loading then refuses and sets aside).</summary>
+    public static bool FileCheck() => FilePath() is { } path && Path.Exists(path);
 
     /// <summary>Writes <paramref name="data"/> as the save file; false (with a log line) when it cannot be written.</summary>
     public static bool SaveData(GameData data)
@@ -37,7 +37,7 @@ public static class SaveLoadData
     public static GameData? LoadData()
     {
         var path = FilePath();
-        if (path is null || !File.Exists(path))
+        if (path is null || !Path.Exists(path))
         {
             Engine.Current.Log.Error("No File Found");
             return null;
@@ -69,7 +69,7 @@ public static class SaveLoadData
         }
         try
         {
-            AtomicFile.Write(path, SaveFileWriter.Write(data));
+            AtomicFile.Write(path, SaveFileWriter.Write(data), bytes => SaveFileReader.TryRead(bytes, out _, out _), LargestReadable);
             failure = null;
             return true;
         }
@@ -104,9 +104,14 @@ public static class SaveLoadData
         byte[] bytes;
         try
         {
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
-            bytes = new byte[Math.Min(stream.Length, LargestReadable + 1)];
-            stream.ReadExactly(bytes);
+            bytes = BoundedFile.Read(path, LargestReadable);
+        }
+        catch (RefusedFileException e)
+        {
+            data = null;
+            failure = e.Message;
+            damaged = true;
+            return false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -116,12 +121,6 @@ public static class SaveLoadData
             return false;
         }
         damaged = true;
-        if (bytes.Length > LargestReadable)
-        {
-            data = null;
-            failure = $"it holds more than {LargestReadable} bytes, far more than a save";
-            return false;
-        }
         return SaveFileReader.TryRead(bytes, out data, out failure);
     }
 }

@@ -44,6 +44,18 @@ public sealed class Material
     /// <summary>Both sides drawn (thin things: fins, kelp blades, sails).</summary>
     public bool DoubleSided { get; set; }
 
+    /// <summary>
+    /// Light added along the silhouette, where the surface turns away from the viewer, and kept through most of the
+    /// fog, so a dark creature still stands out from the water far off; black adds none.
+    /// </summary>
+    public Color RimLight { get; set; } = Color.Black;
+
+    /// <summary>
+    /// Nearer the camera than this the surface thins out and vanishes, so scenery brushing past the lens never fills
+    /// the screen; 0 keeps it whole at every distance.
+    /// </summary>
+    public float NearFade { get; set; }
+
     /// <summary>The named floats in the order they were first set.</summary>
     public IReadOnlyList<MaterialFloat> Floats => floats;
 
@@ -79,6 +91,8 @@ public sealed class Material
             ReceivesCaustics = ReceivesCaustics,
             Transparent = Transparent,
             DoubleSided = DoubleSided,
+            RimLight = RimLight,
+            NearFade = NearFade,
         };
         copy.floats.AddRange(floats);
         return copy;

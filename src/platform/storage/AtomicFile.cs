@@ -1,53 +1,170 @@
+using System.Globalization;
+using Keepsake.Platform.Diagnostics;
+
 namespace Keepsake.Platform.Storage;
 
 /// <summary>
 /// Whole-file writes that never leave a half-written file behind: the bytes go to a temporary file beside the
-/// target, are flushed to disk, the previous file is kept as "name.bak", and the temporary file is renamed over
-/// the target. A crash at any point leaves either the old file, the backup or the new file readable.
+/// target and are flushed to disk; the file they replace becomes "name.bak" (written the same way) only when it
+/// still decodes, so a damaged file never pushes out the last good copy; then the temporary file is renamed over the
+/// target and the folder is flushed so the rename itself survives a power cut. A kill at any moment leaves the
+/// target or its backup holding a record that decodes, and at worst a temporary file that the next start removes.
 /// </summary>
 public static class AtomicFile
 {
+    private const string TemporarySuffix = ".tmp";
+
     public static string BackupPath(string path) => path + ".bak";
 
-    /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>; IO failures are thrown to the caller.</summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/>. The previous file is kept as the backup when it
+    /// is at most <paramref name="largest"/> bytes and <paramref name="isIntact"/> accepts it; otherwise the backup
+    /// stays as it was. IO failures are thrown to the caller and leave the target and the backup untouched.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool> isIntact, int largest)
     {
         var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(directory);
-        var temporary = Path.Combine(directory, $".{Path.GetFileName(path)}.{Environment.ProcessId}.tmp");
+        var temporary = TemporaryPath(path);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            WriteFlushed(temporary, bytes);
+            if (ReadIntact(path, isIntact, largest) is { } previous)
             {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            if (File.Exists(path))
-            {
-                File.Copy(path, BackupPath(path), overwrite: true);
+                Replace(BackupPath(path), previous, directory);
             }
             File.Move(temporary, path, overwrite: true);
+            NativeFiles.FlushFolder(directory);
         }
         finally
         {
-            if (File.Exists(temporary))
-            {
-                File.Delete(temporary);
-            }
+            DeleteIfThere(temporary);
         }
     }
 
-    /// <summary>Moves a damaged file out of the way as "name.bad" (replacing an older one); false when it cannot.</summary>
+    /// <summary>Moves a damaged file (or a folder in its place) out of the way as "name.bad", replacing an older file; false when it cannot.</summary>
     public static bool SetAside(string path)
     {
         try
         {
-            File.Move(path, path + ".bad", overwrite: true);
+            if (Directory.Exists(path))
+            {
+                Directory.Move(path, path + ".bad");
+            }
+            else
+            {
+                File.Move(path, path + ".bad", overwrite: true);
+            }
+            NativeFiles.FlushFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return false;
         }
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that writes killed midway left in <paramref name="folder"/>: those of processes
+    /// no longer running and this process's own (no write of this process is under way while it starts).
+    /// </summary>
+    public static void RemoveLeftovers(string folder, Log log)
+    {
+        var removed = 0;
+        try
+        {
+            foreach (var file in Directory.EnumerateFiles(folder, $".*{TemporarySuffix}"))
+            {
+                if (WriterOf(file) is { } writer && !IsRunningOther(writer) && DeleteIfThere(file))
+                {
+                    removed++;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"The data folder '{folder}' cannot be searched for files left by an interrupted save ({e.Message}).");
+        }
+        if (removed > 0)
+        {
+            log.Info($"Removed {removed} temporary file{(removed == 1 ? "" : "s")} left by an interrupted save in '{folder}'.");
+        }
+    }
+
+    private static string TemporaryPath(string path) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{Environment.ProcessId}{TemporarySuffix}");
+
+    /// <summary>The process id in ".name.pid.tmp", or null for a file not named like ours.</summary>
+    private static int? WriterOf(string file)
+    {
+        var name = Path.GetFileNameWithoutExtension(file);
+        var dot = name.LastIndexOf('.');
+        return dot > 0 && int.TryParse(name.AsSpan(dot + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var id) ? id : null;
+    }
+
+    private static bool IsRunningOther(int processId)
+    {
+        if (processId == Environment.ProcessId)
+        {
+            return false;
+        }
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(processId);
+            return !process.HasExited;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            return false;
+        }
+    }
+
+    private static byte[]? ReadIntact(string path, Func<byte[], bool> isIntact, int largest)
+    {
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+        try
+        {
+            var bytes = BoundedFile.Read(path, largest);
+            return isIntact(bytes) ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void Replace(string path, byte[] bytes, string directory)
+    {
+        var temporary = TemporaryPath(path);
+        try
+        {
+            WriteFlushed(temporary, bytes);
+            File.Move(temporary, path, overwrite: true);
+            NativeFiles.FlushFolder(directory);
+        }
+        finally
+        {
+            DeleteIfThere(temporary);
+        }
+    }
+
+    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static bool DeleteIfThere(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return false;
+        }
+        File.Delete(path);
+        return true;
     }
 }

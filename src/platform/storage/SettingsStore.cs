@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Keepsake.Platform.Diagnostics;
 
@@ -5,12 +6,15 @@ namespace Keepsake.Platform.Storage;
 
 /// <summary>
 /// The persistent key-value store of integers. A key never written reads 0. Every change is written to the file at
-/// once (atomically); a damaged file is set aside as "name.bad" and the store starts from defaults with one log line;
-/// an unwritable folder keeps the values in memory with one log line.
+/// once (atomically); a damaged or missing file gives way to its backup, else to defaults, with one log line (a
+/// damaged one is set aside as "name.bad"); an unwritable folder keeps the values in memory with one log line.
 /// </summary>
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
+
+    // A few dozen keys make a few kilobytes; far more is not a settings file and is never read into memory.
+    private const int LargestFile = 1 << 20;
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
@@ -62,26 +66,79 @@ public sealed class SettingsStore
 
     private void Read()
     {
-        if (path is null || !File.Exists(path))
+        if (path is null)
         {
             return;
         }
+        var backup = AtomicFile.BackupPath(path);
+        if (!Path.Exists(path))
+        {
+            if (File.Exists(backup) && TryReadFile(backup, out var saved, out _))
+            {
+                Restore(saved);
+                log.Warning($"Settings file '{path}' is missing; restored from its backup.");
+            }
+            return;
+        }
+        if (TryReadFile(path, out var parsed, out var failure))
+        {
+            Fill(parsed);
+            return;
+        }
+        var setAside = AtomicFile.SetAside(path);
+        var restored = File.Exists(backup) && TryReadFile(backup, out parsed, out _);
+        if (restored)
+        {
+            Restore(parsed!);
+        }
+        var outcome = restored ? "restored from its backup" : "starting from defaults";
+        log.Warning(setAside
+            ? $"Settings file '{path}' is damaged ({failure}); kept as '{path}.bad', {outcome}."
+            : $"Settings file '{path}' is damaged ({failure}) and cannot be moved aside; {outcome}.");
+    }
+
+    /// <summary>Takes the backup's values and writes them as the file at once, so the next start finds them there.</summary>
+    private void Restore(Dictionary<string, int> saved)
+    {
+        Fill(saved);
+        Save();
+    }
+
+    private void Fill(Dictionary<string, int> parsed)
+    {
+        foreach (var (key, value) in parsed)
+        {
+            values[key] = value;
+        }
+    }
+
+    private static bool TryReadFile(string file, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure)
+    {
         try
         {
-            var parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(File.ReadAllBytes(path))
-                ?? throw new JsonException("the file holds null");
-            foreach (var (key, value) in parsed)
-            {
-                values[key] = value;
-            }
+            return TryDecode(BoundedFile.Read(file, LargestFile), out parsed, out failure);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            values.Clear();
-            var setAside = AtomicFile.SetAside(path);
-            log.Warning(setAside
-                ? $"Settings file '{path}' is damaged ({e.Message}); kept as '{path}.bad', starting from defaults."
-                : $"Settings file '{path}' is damaged ({e.Message}) and cannot be moved aside; starting from defaults.");
+            parsed = null;
+            failure = e.Message;
+            return false;
+        }
+    }
+
+    private static bool TryDecode(byte[] bytes, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure)
+    {
+        try
+        {
+            parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes) ?? throw new JsonException("the file holds null");
+            failure = null;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException)
+        {
+            parsed = null;
+            failure = e.Message;
+            return false;
         }
     }
 
@@ -93,7 +150,7 @@ public sealed class SettingsStore
         }
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Options));
+            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Options), bytes => TryDecode(bytes, out _, out _), LargestFile);
             reportedWriteFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -34,15 +34,28 @@ public sealed class SurfaceColourTests
         AssertNear(expected, picture[picture.Width / 2, picture.Height / 2]);
     }
 
-    [Fact]
-    public void LitSurfaces_UnderHalfTheLight_KeepTheirHue()
+    /// <summary>
+    /// Light is worked out on linear values: half the light is half the energy, which the screen shows at about 73 %
+    /// of full (0.5 to the power 1/2.2), and a sun and an ambient light of half each add up to the full colour.
+    /// </summary>
+    public static TheoryData<float, Color, (byte, byte, byte)> LinearLightCases => new()
+    {
+        { 0.5f, Color.Black, (186, 186, 0) },
+        { 0.25f, Color.Black, (137, 137, 0) },
+        { 0.5f, new Color(0.73f, 0.73f, 0.73f), (255, 255, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(LinearLightCases))]
+    public void LitSurfaces_AddTheirLightInLinearValues_AndKeepTheirHue(float sun, Color ambient, (byte R, byte G, byte B) expected)
     {
         var picture = WindowCapture.Capture(engine =>
         {
-            FullLight(engine, 0.5f);
+            FullLight(engine, sun);
+            engine.Scenes.ActiveScene.Render.Ambient = ambient;
             Quad(new Vector3(0f, 0f, 3f), Yellow, StandardMaterials.Lit(Color.White));
         });
-        AssertNear((128, 128, 0), picture[picture.Width / 2, picture.Height / 2]);
+        AssertNear(expected, picture[picture.Width / 2, picture.Height / 2]);
     }
 
     [Fact]

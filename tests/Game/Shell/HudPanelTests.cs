@@ -86,8 +86,11 @@ public sealed class HudPanelTests
         using var hud = new HudFixture().Start();
         hud.Hud.Applysetting();
         var checkpoints = new SceneObject("Checkpoints").Add<CheckPointsManager>();
+        var marker = new SceneObject("Marker");
+        checkpoints.HUDPoints.Add(marker);
+        hud.Engine.Settings.SetInt(SettingsKeys.HudMarkers, 0);
         hud.Hud.Applysetting();
-        Assert.Equal(1, checkpoints.HudPointsApplied);
+        Assert.False(marker.ActiveSelf);
     }
 
     [Fact]

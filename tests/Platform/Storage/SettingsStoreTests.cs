@@ -59,8 +59,8 @@ public sealed class SettingsStoreTests : IDisposable
     {
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, "f.bin");
-        AtomicFile.Write(path, [1, 2, 3]);
-        AtomicFile.Write(path, [4, 5]);
+        AtomicFile.Write(path, [1, 2, 3], _ => true, 16);
+        AtomicFile.Write(path, [4, 5], _ => true, 16);
         Assert.Equal([4, 5], File.ReadAllBytes(path));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(AtomicFile.BackupPath(path)));
         Assert.Equal(2, Directory.GetFiles(folder).Length);
