@@ -5,6 +5,7 @@ using Keepsake.Game.Diver;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Desktop;
@@ -142,11 +143,17 @@ internal static class DesktopApp
         }
         else
         {
+            // The same picture on every machine and data folder: the stored window settings are not used.
+            var screen = engine.Screen;
+            screen.Fullscreen = options.Fullscreen ?? false;
+            screen.VSync = false;
+            screen.WindowedWidth = options.Width ?? ScreenInfo.DefaultWidth;
+            screen.WindowedHeight = options.Height ?? ScreenInfo.DefaultHeight;
             var code = DesktopWindow.Run(engine, new WindowOptions
             {
-                Width = options.Width,
-                Height = options.Height,
-                Fullscreen = options.Fullscreen,
+                Width = screen.WindowedWidth,
+                Height = screen.WindowedHeight,
+                Fullscreen = screen.Fullscreen,
                 VSync = false,
                 FixedFrameTime = true,
                 ReadDevices = false,
@@ -161,18 +168,26 @@ internal static class DesktopApp
         return meter.Done ? 0 : 1;
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options) =>
-        DesktopWindow.Run(engine, new WindowOptions
+    private static int RunWindowed(Engine engine, LaunchOptions options)
+    {
+        // The command line speaks for this run only; the stored settings stay as the player left them.
+        var screen = engine.Screen;
+        screen.Fullscreen = options.Fullscreen ?? screen.Fullscreen;
+        screen.VSync = options.VSync ?? screen.VSync;
+        screen.WindowedWidth = options.Width ?? (screen.WindowedWidth > 0 ? screen.WindowedWidth : ScreenInfo.DefaultWidth);
+        screen.WindowedHeight = options.Height ?? (screen.WindowedHeight > 0 ? screen.WindowedHeight : ScreenInfo.DefaultHeight);
+        return DesktopWindow.Run(engine, new WindowOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
+            Width = screen.WindowedWidth,
+            Height = screen.WindowedHeight,
+            Fullscreen = screen.Fullscreen,
+            VSync = screen.VSync,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
             ReadDevices = options.Replay is null,
         });
+    }
 
     /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>
     private static InputRecorder? ConnectInputLog(Engine engine, LaunchOptions options, string startScene, InputLog? replay)
