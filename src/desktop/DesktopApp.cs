@@ -66,6 +66,10 @@ internal static class DesktopApp
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
+        if (options.HammerSaves is { } saves)
+        {
+            return SaveHammer.Run(engine, saves);
+        }
         using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         if (options.Benchmark is not null)

@@ -44,4 +44,7 @@ internal sealed record LaunchOptions
     public int? BenchmarkFish { get; init; }
 
     public bool Help { get; init; }
+
+    /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>
+    public int? HammerSaves { get; init; }
 }

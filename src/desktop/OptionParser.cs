@@ -25,6 +25,7 @@ internal static class OptionParser
           --log-level debug|info|warning|error
           --benchmark N               play level N with the autopilot diver, uncapped, and print frame times
           --fish N                    with --benchmark: raise the level's fish schools to N fish in all
+          --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
           --help                      show this text
         """;
 
@@ -87,6 +88,7 @@ internal static class OptionParser
                     "--log-level" => o with { LogLevel = ParseLevel(Value()) },
                     "--benchmark" => o with { Benchmark = Number(0, LastLevel), VSync = false },
                     "--fish" => o with { BenchmarkFish = Number(1, 100_000) },
+                    "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };
