@@ -128,6 +128,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Video", "VSync", DesktopSettings.VSyncKey, 1, 0)]
     [InlineData("Video", "WindowSize", DesktopSettings.WindowSizeKey, 1280, 1600)]
     [InlineData("Video", "UiScale", DesktopSettings.UiScaleKey, 100, 125)]
+    [InlineData("Video", "ScreenEffects", DesktopSettings.ScreenEffectsKey, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Reduced)]
     [InlineData("Game", "PauseOnFocusLoss", DesktopSettings.PauseOnFocusLossKey, 1, 0)]
     [InlineData("Game", "Hints", SettingsKeys.HudMarkers, 1, 0)]
     [InlineData("Game", "FrameTime", DesktopSettings.FrameTimeKey, 0, 1)]
