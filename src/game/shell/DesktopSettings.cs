@@ -22,6 +22,9 @@ public static class DesktopSettings
     /// <summary>1: the window fills the monitor.</summary>
     public const string FullscreenKey = "Fullscreen";
 
+    /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
+    public const string TelegraphAssistKey = "TelegraphAssist";
+
     public const int DefaultVolumePercent = 100;
 
     public const int DefaultMouseSensitivityPercent = 100;
@@ -52,6 +55,10 @@ public static class DesktopSettings
     public static bool InvertY(Engine engine) => engine.Settings.GetInt(InvertYKey) == 1;
 
     public static bool Fullscreen(Engine engine) => engine.Settings.GetInt(FullscreenKey) == 1;
+
+    public static bool TelegraphAssist(Engine engine) => engine.Settings.GetInt(TelegraphAssistKey) == 1;
+
+    public static void SetTelegraphAssist(Engine engine, bool on) => engine.Settings.SetInt(TelegraphAssistKey, on ? 1 : 0);
 
     /// <summary>Sets the listener volume now; stores it unless <paramref name="store"/> is false (while a slider is dragged).</summary>
     public static void SetVolumePercent(Engine engine, int percent, bool store = true)
