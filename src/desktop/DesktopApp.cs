@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Keepsake.Desktop.Input;
 using Keepsake.Game;
+using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Desktop;
@@ -10,7 +12,10 @@ namespace Keepsake.Desktop;
 /// <summary>The executable's entry: parses options and runs the game headless or in a window.</summary>
 internal static class DesktopApp
 {
-    public static int Run(string[] args)
+    /// <summary>Runs the game under the crash guard: an exception nothing else caught becomes a crash report and a non-zero exit.</summary>
+    public static int Run(string[] args) => CrashGuard.Run(() => RunGuarded(args));
+
+    private static int RunGuarded(string[] args)
     {
         var (options, error) = OptionParser.Parse(args);
         if (options is null)
@@ -37,33 +42,59 @@ internal static class DesktopApp
                 Console.Error.WriteLine($"keepsake: {e.Message}");
                 return 2;
             }
+            if (replay.Header.Level is { } replayLevel and (< 0 or > OptionParser.LastLevel))
+            {
+                Console.Error.WriteLine($"keepsake: the input log '{replayPath}' starts in level {replayLevel}; levels are 0 to {OptionParser.LastLevel}.");
+                return 2;
+            }
             options = ReplayOptions(options, replay);
         }
-        using var engine = CreateEngine(options);
+        using var engine = CreateEngine(options, out var contentError);
+        if (contentError is not null)
+        {
+            Console.Error.WriteLine($"keepsake: the game's content cannot be used: {contentError}");
+            return 2;
+        }
         var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
         if (startScene is null || !engine.Scenes.Exists(startScene))
         {
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
+        if (options.HammerSaves is { } saves)
+        {
+            return SaveHammer.Run(engine, saves);
+        }
         using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
 
-    private static Engine CreateEngine(LaunchOptions options)
+    /// <summary>The engine set up for the game; <paramref name="contentError"/> says why the scene files cannot be used, if so.</summary>
+    private static Engine CreateEngine(LaunchOptions options, out string? contentError)
     {
+        var dataFolder = options.DataDir ?? Platform.Storage.DataFolder.DefaultPath();
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
-            DataFolder = options.DataDir ?? Platform.Storage.DataFolder.DefaultPath(),
+            DataFolder = dataFolder,
             LogToConsole = true,
             LogToFile = true,
             LogLevel = options.LogLevel,
             // A replay holds frame by frame only if every load completes on the same frame as when it was recorded.
             WaitForLoads = options.Headless || options.Record is not null || options.Replay is not null,
         });
-        GameSetup.Configure(engine);
+        CrashGuard.Watch(engine, dataFolder);
+        contentError = null;
+        try
+        {
+            GameSetup.Configure(engine);
+        }
+        catch (Exception e) when (e is InvalidDataException or SceneFileException or DirectoryNotFoundException)
+        {
+            contentError = e.Message;
+        }
+        engine.NetworkReachable = new Platform.Services.NetworkStatus().Reachable;
         return engine;
     }
 
@@ -74,9 +105,13 @@ internal static class DesktopApp
         var watch = Stopwatch.StartNew();
         engine.RunFrames(frames);
         watch.Stop();
-        if (firstLoad.Error is not null)
+        // A level's own content scene is loaded by the game, not here: every failed load of the run counts.
+        if (engine.Scenes.FailedLoads.Count > 0)
         {
-            Console.Error.WriteLine($"keepsake: the scene '{scene}' could not be loaded: {firstLoad.Error}");
+            foreach (var failed in engine.Scenes.FailedLoads)
+            {
+                Console.Error.WriteLine($"keepsake: the scene '{failed.SceneName}' could not be loaded: {failed.Error}");
+            }
             return 1;
         }
         var objects = engine.Scenes.Loaded.Sum(s => s.Roots.Count);
@@ -87,18 +122,26 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options) =>
-        DesktopWindow.Run(engine, new WindowOptions
+    private static int RunWindowed(Engine engine, LaunchOptions options)
+    {
+        // The command line speaks for this run only; the stored settings stay as the player left them.
+        var screen = engine.Screen;
+        screen.Fullscreen = options.Fullscreen ?? screen.Fullscreen;
+        screen.VSync = options.VSync ?? screen.VSync;
+        screen.WindowedWidth = options.Width ?? (screen.WindowedWidth > 0 ? screen.WindowedWidth : ScreenInfo.DefaultWidth);
+        screen.WindowedHeight = options.Height ?? (screen.WindowedHeight > 0 ? screen.WindowedHeight : ScreenInfo.DefaultHeight);
+        return DesktopWindow.Run(engine, new WindowOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
+            Width = screen.WindowedWidth,
+            Height = screen.WindowedHeight,
+            Fullscreen = screen.Fullscreen,
+            VSync = screen.VSync,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
             ReadDevices = options.Replay is null,
         });
+    }
 
     /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>
     private static InputRecorder? ConnectInputLog(Engine engine, LaunchOptions options, string startScene, InputLog? replay)

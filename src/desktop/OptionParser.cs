@@ -6,6 +6,9 @@ namespace Keepsake.Desktop;
 /// <summary>Turns the command line into <see cref="LaunchOptions"/>; every mistake is a message naming the option.</summary>
 internal static class OptionParser
 {
+    /// <summary>The highest level index, for <c>--level</c> and a replay's header alike.</summary>
+    public const int LastLevel = 7;
+
     public const string Usage = """
         Usage: Keepsake [options]
           --windowed | --fullscreen   window mode (default: a 1280x720 window)
@@ -20,6 +23,7 @@ internal static class OptionParser
           --data-dir DIR              folder for settings, saves and the log
           --record FILE | --replay FILE   write or play back an input log
           --log-level debug|info|warning|error
+          --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
           --help                      show this text
         """;
 
@@ -47,6 +51,20 @@ internal static class OptionParser
                 }
                 return n;
             }
+            string Folder()
+            {
+                var text = Value();
+                // An empty or malformed folder would only fail later, deep inside the engine's start.
+                var invalid = new FormatException($"{arg} needs a folder, not '{text}'.");
+                try
+                {
+                    return text.Length > 0 ? Path.GetFullPath(text) : throw invalid;
+                }
+                catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+                {
+                    throw invalid;
+                }
+            }
             try
             {
                 o = arg switch
@@ -57,15 +75,16 @@ internal static class OptionParser
                     "--no-vsync" => o with { VSync = false },
                     "--frames" => o with { Frames = Number(1, 10_000_000) },
                     "--scene" => o with { Scene = Value() },
-                    "--level" => o with { Level = Number(0, 7) },
+                    "--level" => o with { Level = Number(0, LastLevel) },
                     "--seed" => o with { Seed = Number(int.MinValue, int.MaxValue) },
-                    "--data-dir" => o with { DataDir = Value() },
+                    "--data-dir" => o with { DataDir = Folder() },
                     "--screenshot" => o with { Screenshot = Value() },
                     "--width" => o with { Width = Number(320, 7680) },
                     "--height" => o with { Height = Number(200, 4320) },
                     "--record" => o with { Record = Value() },
                     "--replay" => o with { Replay = Value() },
                     "--log-level" => o with { LogLevel = ParseLevel(Value()) },
+                    "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

@@ -257,6 +257,38 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The hurt effect: a red edge round the view, by "_EffectAmount", over a short, light blur, by "_Blur", that is
+    /// strongest at the edges. The middle of the view, where the player looks, stays sharp and true.
+    /// </summary>
+    public const string HurtFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float _EffectAmount;
+        uniform float _Blur;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 resolution = vec2(textureSize(texture0, 0));
+            // A band along every side, a fifth of the way in, deepest in the corners.
+            vec2 side = smoothstep(vec2(0.62), vec2(1.0), abs(fragTexCoord - 0.5) * 2.0);
+            float edge = 1.0 - (1.0 - side.x) * (1.0 - side.y);
+            vec3 c = textureLod(texture0, fragTexCoord, 0.0).rgb;
+            if (_Blur > 0.0)
+            {
+                // Four more taps round the pixel, a few pixels out at the edge and barely any in the middle.
+                vec2 reach = (2.0 + 6.0 * edge) * _Blur / max(resolution, vec2(1.0));
+                c = c * 0.4 + 0.15 * (textureLod(texture0, fragTexCoord + vec2(reach.x, reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(-reach.x, reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(reach.x, -reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(-reach.x, -reach.y), 0.0).rgb);
+            }
+            vec3 red = vec3(0.7, 0.03, 0.03) + c * vec3(0.3, 0.1, 0.1);
+            finalColor = vec4(mix(c, red, edge * clamp(_EffectAmount, 0.0, 1.0) * 0.7), 1.0);
+        }
+        """;
+
     /// <summary>Tint: the picture mixed towards the material colour by the colour's alpha.</summary>
     public const string TintFragment = """
         #version 330

@@ -24,6 +24,22 @@ public sealed partial class WidgetPainter
         DrawBox(image.FilledPart(entry.Rect), radius, color, screenHeight);
     }
 
+    private static void DrawArrow(ArrowWidget arrow, in WidgetEntry entry, float screenHeight)
+    {
+        var color = Rendering.Colors.ToRaylib(entry.Color);
+        if (color.A == 0)
+        {
+            return;
+        }
+        var rect = entry.Rect;
+        var (tip, left, right) = arrow.Corners(MathF.Min(rect.Width, rect.Height) * 0.5f);
+        var centre = rect.Center;
+        // Widget corners are y up; the screen is y down, which turns left-right-tip into the counter-clockwise order drawn.
+        Raylib.DrawTriangle(Flip(centre + tip, screenHeight), Flip(centre + left, screenHeight), Flip(centre + right, screenHeight), color);
+    }
+
+    private static Vector2 Flip(Vector2 point, float screenHeight) => new(point.X, screenHeight - point.Y);
+
     private static void DrawBox(UiRect rect, float radius, Color color, float screenHeight)
     {
         if (rect.Width <= 0f || rect.Height <= 0f)

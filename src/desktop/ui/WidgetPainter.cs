@@ -39,8 +39,12 @@ public sealed partial class WidgetPainter : IDisposable
                 case LabelWidget label:
                     DrawLabel(label, entry, screenHeight);
                     break;
+                case ArrowWidget arrow:
+                    DrawArrow(arrow, entry, screenHeight);
+                    break;
             }
         }
+        DrawFocusRing(engine.Ui, screenHeight);
         if (++paints % PruneEveryPaints == 0)
         {
             ForgetDestroyedLabels();

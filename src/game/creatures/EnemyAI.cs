@@ -79,6 +79,9 @@ public sealed partial class EnemyAI : Behaviour
     /// <summary>Detection is active: false from an attack until the cool-down ends.</summary>
     public bool IsDetecting => NoInRange;
 
+    /// <summary>Chasing the diver or in the pause of an attack: what the HUD's edge arrows point at.</summary>
+    public bool IsThreatening => PlayerDetect || pauseLeft != NotRunning;
+
     /// <summary>Sets <see cref="PlayerDetect"/>; for scene event lists. Active detection overwrites it in the next frame.</summary>
     public void ManualDetect(bool status) => PlayerDetect = status;
 

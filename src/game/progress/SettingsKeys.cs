@@ -13,6 +13,12 @@ public static class SettingsKeys
     /// <summary>Checkpoint markers on the HUD: 1 on, 0 off; set to 1 on each level's first frame.</summary>
     public const string HudMarkers = "OnHUD";
 
+    /// <summary>The goal marker that stays on screen: 0 off, anything else (never set included) on. Kept across levels.</summary>
+    public const string GoalMarker = "GoalMarker";
+
+    /// <summary>Edge arrows towards creatures attacking from outside the view: 0 off, anything else on. Kept across levels.</summary>
+    public const string ThreatArrows = "ThreatArrows";
+
     /// <summary>1 once the target-lock tutorial has been shown.</summary>
     public const string TargetLockTutorialShown = "t1";
 

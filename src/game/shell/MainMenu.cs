@@ -36,7 +36,7 @@ public sealed class MainMenu : Behaviour
 
     public void Adds() => StoreCalls.Attempt(AddsCalling.Show_Ads, "Ads Error");
 
-    public void PrivacyPolicy() => Engine.Browser.Open(PrivacyPolicyURL);
+    public void PrivacyPolicy() => LinkNotice.Open(Engine, "Privacy policy", PrivacyPolicyURL);
 
     /// <summary>Logs <paramref name="Msg"/> and reports it as a screen view.</summary>
     public void GoogleAnalytic(string Msg)

@@ -15,6 +15,8 @@ public sealed class AudioSystem : IDisposable
     private bool silenceReported;
     private float listenerVolume = 1f;
     private int attachments;
+    private readonly float[] channelVolumes = [1f, 1f];
+    private readonly List<SoundSource> sources = [];
 
     internal AudioSystem(Engine engine) => this.engine = engine;
 
@@ -31,6 +33,26 @@ public sealed class AudioSystem : IDisposable
             device?.SetListenerVolume(listenerVolume);
         }
     }
+
+    /// <summary>The volume of one kind of sound (music, effects), 0..1, on top of the listener volume; it outlives scene loads.</summary>
+    public float ChannelVolume(SoundChannel channel) => channelVolumes[(int)channel];
+
+    /// <summary>Sets a channel's volume; voices already sounding on it change at once.</summary>
+    public void SetChannelVolume(SoundChannel channel, float volume)
+    {
+        channelVolumes[(int)channel] = float.IsNaN(volume) ? 0f : Math.Clamp(volume, 0f, 1f);
+        foreach (var source in sources)
+        {
+            if (source.Channel == channel)
+            {
+                source.RefreshVolume();
+            }
+        }
+    }
+
+    internal void Register(SoundSource source) => sources.Add(source);
+
+    internal void Unregister(SoundSource source) => sources.Remove(source);
 
     /// <summary>Hands the engine a sound device, which it then owns and disposes. A device that is not ready is disposed and the game runs silent.</summary>
     public void Attach(IAudioDevice newDevice)

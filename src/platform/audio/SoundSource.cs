@@ -16,6 +16,9 @@ public sealed class SoundSource : Behaviour
     /// <summary>Plays the clip whenever the source is enabled.</summary>
     public bool PlayOnStart;
 
+    /// <summary>Which of the player's volume settings this source answers to, beside the listener volume.</summary>
+    public SoundChannel Channel = SoundChannel.Effects;
+
     [SceneData]
     private float volume = 1f;
 
@@ -29,17 +32,11 @@ public sealed class SoundSource : Behaviour
         set
         {
             volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
-            if (!Object.ActiveInHierarchy)
-            {
-                return;
-            }
-            Engine.Audio.SetVolume(main, volume);
-            foreach (var (voice, scale) in oneShots)
-            {
-                Engine.Audio.SetVolume(voice, volume * scale);
-            }
+            RefreshVolume();
         }
     }
+
+    private float Heard => volume * Engine.Audio.ChannelVolume(Channel);
 
     /// <summary>Whether the main voice is sounding: until the clip's length has passed, or until stopped when looping.</summary>
     public bool IsPlaying => main.IsPlayingAt(Engine.Audio.Now);
@@ -50,7 +47,7 @@ public sealed class SoundSource : Behaviour
         StopMain();
         if (Clip is not null && IsActiveAndEnabled)
         {
-            main = Engine.Audio.Start(Clip, volume, Loop);
+            main = Engine.Audio.Start(Clip, Heard, Loop);
         }
     }
 
@@ -69,7 +66,7 @@ public sealed class SoundSource : Behaviour
                 oneShots.RemoveAt(i);
             }
         }
-        oneShots.Add((Engine.Audio.Start(clip, volume * volumeScale, loop: false), volumeScale));
+        oneShots.Add((Engine.Audio.Start(clip, Heard * volumeScale, loop: false), volumeScale));
     }
 
     /// <summary>Silences the main voice and every one-shot.</summary>
@@ -83,15 +80,35 @@ public sealed class SoundSource : Behaviour
         oneShots.Clear();
     }
 
+    /// <summary>Gives the voices already sounding the source's volume as heard now (its channel's volume changed).</summary>
+    internal void RefreshVolume()
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            return;
+        }
+        var heard = Heard;
+        Engine.Audio.SetVolume(main, heard);
+        foreach (var (voice, scale) in oneShots)
+        {
+            Engine.Audio.SetVolume(voice, heard * scale);
+        }
+    }
+
     protected internal override void OnEnabled()
     {
+        Engine.Audio.Register(this);
         if (PlayOnStart)
         {
             Play();
         }
     }
 
-    protected internal override void OnDisabled() => Stop();
+    protected internal override void OnDisabled()
+    {
+        Engine.Audio.Unregister(this);
+        Stop();
+    }
 
     private void StopMain()
     {

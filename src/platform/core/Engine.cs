@@ -36,6 +36,7 @@ public sealed partial class Engine : IDisposable
         current = this;
         Clock = new Clock();
         Log = new Log(() => Clock.FrameCount) { MinimumLevel = Options.LogLevel };
+        Log.AddSink(LogTail);
         foreach (var sink in Options.LogSinks)
         {
             Log.AddSink(sink);
@@ -92,6 +93,9 @@ public sealed partial class Engine : IDisposable
 
     public Log Log { get; }
 
+    /// <summary>The last lines logged, for a crash report.</summary>
+    public LogTail LogTail { get; } = new(200);
+
     public GameRandom Random { get; }
 
     /// <summary>The folder for the game's files; null when the engine writes none.</summary>
@@ -140,6 +144,15 @@ public sealed partial class Engine : IDisposable
     /// <summary>Opens http and https addresses in the system browser; replaceable so tests can watch what would open.</summary>
     public UrlOpener Browser { get; set; }
 
+    /// <summary>The linked ad network; null when none is (the desktop), so ad requests fall back to the game's house ads.</summary>
+    public IAdNetwork? Ads { get; set; }
+
+    /// <summary>Background HTTP requests (analytics); replaceable so tests can send to a handler of their own.</summary>
+    public WebRequests Web { get; set; } = new();
+
+    /// <summary>Whether the network can be reached; the host sets a real check, headless runs count it as reachable.</summary>
+    public Func<bool> NetworkReachable { get; set; } = static () => true;
+
     /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -159,6 +172,7 @@ public sealed partial class Engine : IDisposable
     {
         Physics.Dispose();
         Audio.Dispose();
+        Web.Dispose();
         logFile?.Dispose();
         if (current == this)
         {

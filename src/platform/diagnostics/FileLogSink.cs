@@ -1,6 +1,10 @@
 namespace Keepsake.Platform.Diagnostics;
 
-/// <summary>Appends log lines to a file; a file that cannot be opened turns the sink off instead of stopping the game.</summary>
+/// <summary>
+/// Writes log lines, stamped with the time, to a file; the previous run's file is kept as "name.1" rather than
+/// overwritten, so the log of a run that went wrong survives the next start. A file that cannot be opened turns the
+/// sink off instead of stopping the game.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
     private readonly Lock gate = new();
@@ -11,6 +15,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            if (File.Exists(path))
+            {
+                File.Move(path, PreviousPath(path), overwrite: true);
+            }
             writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             Path = path;
         }
@@ -19,6 +27,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
             Console.Error.WriteLine($"The log file '{path}' cannot be written ({e.Message}); logging to the console only.");
         }
     }
+
+    /// <summary>Where the previous run's log is kept.</summary>
+    public static string PreviousPath(string path) => path + ".1";
 
     /// <summary>The file written, or null when it could not be opened.</summary>
     public string? Path { get; }
@@ -29,7 +40,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             try
             {
-                writer?.WriteLine(line);
+                writer?.WriteLine(LogStamp.Stamped(line));
             }
             catch (IOException)
             {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Input;
 
@@ -9,6 +10,9 @@ namespace Keepsake.Platform.Input;
 /// </summary>
 public sealed class InputLog
 {
+    // Hours of play at a few bytes a frame; anything larger is not a recording and is never read into memory.
+    private const int LargestLog = 64 << 20;
+
     private readonly List<InputChange> changes;
     private readonly List<int> frameStarts;
 
@@ -34,7 +38,7 @@ public sealed class InputLog
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, LargestLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -96,6 +100,7 @@ public sealed class InputLog
         int? seed = null;
         int? level = null;
         string? scene = null;
+        var given = new Dictionary<string, int>(StringComparer.Ordinal);
         while (true)
         {
             if (!reader.Next(out var line, out var complete) || !complete)
@@ -109,6 +114,11 @@ public sealed class InputLog
             var space = line.IndexOf(' ');
             var field = space < 0 ? line : line[..space];
             var value = space < 0 ? [] : line[(space + 1)..];
+            // A second line for a field would silently win over the first; a log edited by hand must not mean two things.
+            if (field is "seed" or "level" or "scene" && !given.TryAdd(field.ToString(), reader.LineNumber))
+            {
+                throw new InputLogException(fileName, reader.LineNumber, $"'{field}' is given twice (first at line {given[field.ToString()]})");
+            }
             switch (field)
             {
                 case "seed": seed = HeaderNumber(value, "seed", reader.LineNumber, fileName); break;

@@ -55,6 +55,26 @@ public sealed partial class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => gamepadAxes[(int)axis];
 
+    /// <summary>
+    /// Takes this frame's press of a key or button: from here on in the frame it no longer reads as pressed down (it
+    /// still reads as held), so a press that a menu acted on does not also act on the game.
+    /// </summary>
+    public void ConsumePress(InputSource source)
+    {
+        switch (source.Kind)
+        {
+            case InputSourceKind.Key:
+                keysBefore[source.Code] = keys[source.Code];
+                break;
+            case InputSourceKind.MouseButton:
+                mouseBefore[source.Code] = mouse[source.Code];
+                break;
+            default:
+                gamepadButtonsBefore[source.Code] = gamepadButtons[source.Code];
+                break;
+        }
+    }
+
     internal bool IsHeld(InputSource source) => source.Kind switch
     {
         InputSourceKind.Key => keys[source.Code],

@@ -83,8 +83,12 @@ public sealed partial class InputState
     /// <summary>Lets a pass act on the pointer after the devices and before axes settle (the widgets' pointer routing).</summary>
     internal void AddPointerPass(IPointerPass pass) => pointerPasses.Add(pass);
 
+    /// <summary>Unscaled seconds of the frame being read, for passes that pace themselves (a held stick moving the focus).</summary>
+    public float FrameDeltaTime { get; private set; }
+
     internal void BeginFrame(float unscaledDeltaTime)
     {
+        FrameDeltaTime = unscaledDeltaTime;
         RememberPreviousFrame();
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0f;

@@ -23,6 +23,19 @@ public sealed class ScreenInfo
     /// </summary>
     public bool Fullscreen { get; set; }
 
+    /// <summary>The game's wish for the window's size when it is not fullscreen; 0 leaves the size to the host and the player.</summary>
+    public int WindowedWidth { get; set; }
+
+    public int WindowedHeight { get; set; }
+
+    /// <summary>The game's wish to wait for the display's refresh before showing a frame.</summary>
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Whether the window has the keyboard; the host reports it, and a run with no window always has it.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    public void SetFocus(bool focused) => HasFocus = focused;
+
     /// <summary>Called by the host when the window opens and when it moves to another monitor.</summary>
     public void Set(int width, int height, float dpi)
     {

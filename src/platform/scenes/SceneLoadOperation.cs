@@ -105,6 +105,7 @@ public sealed class SceneLoadOperation
         Error = reason;
         IsDone = true;
         engine.Log.Error($"Scene '{SceneName}' failed to load: {reason}");
+        engine.Scenes.RecordFailure(this);
         Completed?.Invoke(this);
     }
 }

@@ -16,6 +16,7 @@ public sealed class SceneManager
     private readonly List<ISceneSource> sources = [];
     private readonly List<Scene> loaded = [];
     private readonly List<SceneLoadOperation> inFlight = [];
+    private readonly List<SceneLoadOperation> failed = [];
 
     internal SceneManager(Engine engine)
     {
@@ -38,6 +39,11 @@ public sealed class SceneManager
     public IReadOnlyList<Scene> Loaded => loaded;
 
     public bool IsLoading => inFlight.Count > 0;
+
+    /// <summary>Every load of this run that failed, in order; a host that runs unattended reports them in its exit code.</summary>
+    public IReadOnlyList<SceneLoadOperation> FailedLoads => failed;
+
+    internal void RecordFailure(SceneLoadOperation operation) => failed.Add(operation);
 
     public void AddSource(ISceneSource source) => sources.Add(source);
 

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Keepsake.Platform.Storage;
 
 /// <summary>
@@ -7,12 +9,31 @@ namespace Keepsake.Platform.Storage;
 /// </summary>
 public static class BoundedFile
 {
-    /// <summary>The file's bytes; <see cref="RefusedFileException"/> for a file refused, other IO errors as they come.</summary>
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file as UTF-8 text (a leading byte-order mark dropped); a byte that is not UTF-8 refuses it, saying where.</summary>
+    public static string ReadText(string path, int largest)
+    {
+        var bytes = Read(path, largest);
+        try
+        {
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new RefusedFileException($"it is not UTF-8 text (the byte at offset {e.Index} is not UTF-8)");
+        }
+    }
+
+    /// <summary>
+    /// The file's bytes; <see cref="RefusedFileException"/> (its message says why, without the path, which the caller
+    /// names) for a file refused, other IO errors as they come.
+    /// </summary>
     public static byte[] Read(string path, int largest)
     {
         if (NativeFiles.NotRegular(path) is { } kind)
         {
-            throw new RefusedFileException($"'{path}' is {kind}, not a regular file");
+            throw new RefusedFileException($"it is {kind}, not a regular file");
         }
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
         var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, largest + 1L)];
@@ -27,7 +48,7 @@ public static class BoundedFile
             total += read;
             if (total > largest)
             {
-                throw new RefusedFileException($"'{path}' holds more than {largest} bytes, more than a file of its kind can");
+                throw new RefusedFileException($"it holds more than {largest} bytes, more than a file of its kind can");
             }
             if (total == buffer.Length)
             {

@@ -13,6 +13,9 @@ public sealed class ButtonWidget : Behaviour, IPointerHandler, IWidgetTint
 {
     public bool Interactable = true;
 
+    /// <summary>Whether the keyboard and pad focus can land here; off for parts of a bigger control (a choice's arrows).</summary>
+    public bool Navigable = true;
+
     /// <summary>The widget tinted by the button's state; when unset, the first widget on the button's object.</summary>
     public Widget? Target;
 

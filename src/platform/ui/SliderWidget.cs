@@ -8,7 +8,7 @@ namespace Keepsake.Platform.Ui;
 /// or dragging on the slider's rectangle sets the value from the pointer. <see cref="Fill"/> stretches from the left
 /// to the value and <see cref="Handle"/> sits at it.
 /// </summary>
-public sealed class SliderWidget : Behaviour, IPointerHandler
+public sealed class SliderWidget : Behaviour, IPointerHandler, IFocusAdjustable
 {
     public float MinValue;
 
@@ -17,6 +17,9 @@ public sealed class SliderWidget : Behaviour, IPointerHandler
     public bool WholeNumbers;
 
     public bool Interactable = true;
+
+    /// <summary>How far one press of left or right moves the value; 0 or less: a twentieth of the range.</summary>
+    public float KeyStep;
 
     /// <summary>The bar that shows the value, stretched from the left edge of its parent to the value.</summary>
     public WidgetRect? Fill;
@@ -40,6 +43,14 @@ public sealed class SliderWidget : Behaviour, IPointerHandler
     {
         get => MaxValue == MinValue ? 0f : (Value - MinValue) / (MaxValue - MinValue);
         set => Value = MinValue + (MaxValue - MinValue) * Math.Clamp(value, 0f, 1f);
+    }
+
+    public void Adjust(int direction)
+    {
+        if (Interactable)
+        {
+            Value += direction * (KeyStep > 0f ? KeyStep : MathF.Abs(MaxValue - MinValue) / 20f);
+        }
     }
 
     /// <summary>Sets the value (kept in range) without calling the listeners.</summary>

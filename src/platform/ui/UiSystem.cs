@@ -20,6 +20,15 @@ public sealed partial class UiSystem
         engine.Input.AddPointerPass(new PointerPass(this));
     }
 
+    /// <summary>The player's interface size on top of every canvas's own scaling (1 is the designed size).</summary>
+    public float UserScale
+    {
+        get => userScale;
+        set => userScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+
+    private float userScale = 1f;
+
     /// <summary>The widgets of the last layout in drawing order: the last one is on top.</summary>
     public IReadOnlyList<WidgetEntry> Widgets => widgets;
 
@@ -27,6 +36,7 @@ public sealed partial class UiSystem
     public void Layout()
     {
         widgets.Clear();
+        scopes.Clear();
         SortCanvases();
         var screen = engine.Input.ScreenSize;
         foreach (var canvas in canvases)
@@ -35,7 +45,7 @@ public sealed partial class UiSystem
             {
                 continue;
             }
-            var scale = canvas.ScaleFor(screen);
+            var scale = canvas.ScaleFor(screen) * userScale;
             var area = new UiRect(0f, 0f, screen.X / scale, screen.Y / scale);
             LayOut(canvas.Object, area, scale, new GroupState(1f, true, true));
         }
@@ -55,10 +65,12 @@ public sealed partial class UiSystem
     {
         var rect = node.Get<WidgetRect>();
         var area = rect is null ? parentArea : rect.Layout(parentArea, scale);
+        node.Get<WidgetColumn>()?.Arrange(node.Transform);
         if (node.Get<WidgetGroup>() is { } widgetGroup)
         {
             group = group.Within(widgetGroup);
         }
+        var start = widgets.Count;
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
@@ -78,6 +90,7 @@ public sealed partial class UiSystem
                 LayOut(child, area, scale, group);
             }
         }
+        NoteScope(node, start);
     }
 
     private static bool IsNested(Canvas canvas) => canvas.Transform.Parent?.Object.GetInParent<Canvas>() is not null;
@@ -109,6 +122,10 @@ public sealed partial class UiSystem
 
     private sealed class PointerPass(UiSystem ui) : IPointerPass
     {
-        public void Run(InputState state) => ui.RoutePointer(state);
+        public void Run(InputState state)
+        {
+            ui.RoutePointer(state);
+            ui.Navigate(state);
+        }
     }
 }

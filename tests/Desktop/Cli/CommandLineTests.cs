@@ -1,3 +1,5 @@
+using Keepsake.Platform.Core;
+
 namespace Keepsake.Desktop.Tests.Cli;
 
 /// <summary>The executable's command line, run in-process; one class so console redirection never overlaps.</summary>
@@ -74,10 +76,97 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames takes a whole number", "--headless", "--frames", "many")]
     [InlineData("--frames needs a value", "--headless", "--frames")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
+    [InlineData("--data-dir needs a folder, not ''", "--data-dir", "")]
     public void Mistakes_print_a_clear_message_and_exit_non_zero(string message, params string[] args)
     {
         var (code, _, error) = Run([.. args, "--data-dir", dataDir]);
         Assert.NotEqual(0, code);
         Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("level 99\n", "starts in level 99; levels are 0 to 7")]
+    [InlineData("level -1\n", "starts in level -1; levels are 0 to 7")]
+    [InlineData("level 2\nlevel 3\n", "is damaged at line 5: 'level' is given twice (first at line 4)")]
+    [InlineData("seed 4\n", "is damaged at line 4: 'seed' is given twice (first at line 2)")]
+    public void A_replay_header_the_options_would_refuse_stops_the_run(string extraHeader, string message)
+    {
+        Directory.CreateDirectory(dataDir);
+        var log = Path.Combine(dataDir, "run.input");
+        File.WriteAllText(log, $"keepsake-input 1\nseed 1\nscene Main\n{extraHeader}frames\n\n");
+
+        var (code, _, error) = Run("--headless", "--replay", log, "--data-dir", dataDir);
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+    }
+
+    [Theory]
+    [InlineData("named pipe", "is a named pipe, not a regular file")]
+    [InlineData("link to an endless device", "is a device, not a regular file")]
+    public async Task A_replay_that_is_not_a_regular_file_is_refused_at_once(string kind, string message)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Directory.CreateDirectory(dataDir);
+        var log = Path.Combine(dataDir, "run.input");
+        if (kind == "named pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [log]);
+            await mkfifo.WaitForExitAsync();
+        }
+        else
+        {
+            File.CreateSymbolicLink(log, "/dev/zero");
+        }
+
+        // A guard against the run hanging the test suite, not a measure of speed.
+        var (code, _, error) = await Task.Run(() => Run("--headless", "--replay", log, "--data-dir", dataDir)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Equal(2, code);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void An_exception_nothing_caught_leaves_a_crash_report_in_the_data_folder_and_a_non_zero_exit()
+    {
+        var output = new StringWriter();
+        var oldError = Console.Error;
+        Console.SetError(output);
+        int code;
+        try
+        {
+            code = CrashGuard.Run(() =>
+            {
+                using var engine = new Engine(new EngineOptions { DataFolder = dataDir });
+                CrashGuard.Watch(engine, dataDir);
+                for (var i = 0; i < 250; i++)
+                {
+                    engine.Log.Info($"line {i}");
+                }
+                engine.RunFrames(3);
+                throw new InvalidOperationException("the reef fell over");
+            });
+        }
+        finally
+        {
+            Console.SetError(oldError);
+        }
+
+        Assert.Equal(CrashGuard.ExitCode, code);
+        var report = Assert.Single(Directory.GetFiles(dataDir, "crash-*.txt"));
+        Assert.Matches(@"crash-\d{8}T\d{6}\.\d{3}Z\.txt$", report);
+        var text = File.ReadAllText(report);
+        Assert.Contains("System.InvalidOperationException: the reef fell over", text);
+        Assert.Contains("Frame: 3", text);
+        Assert.Contains("Scene: ", text);
+        Assert.Matches(@"Keepsake \S+ stopped", text);
+        Assert.Contains("The last 200 log lines:", text);
+        Assert.Contains("line 249", text);
+        Assert.DoesNotContain("] line 49" + Environment.NewLine, text);
+        Assert.Contains("] line 50" + Environment.NewLine, text);
+        Assert.Contains($"a crash report is in '{report}'", output.ToString());
     }
 }

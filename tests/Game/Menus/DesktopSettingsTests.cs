@@ -8,24 +8,26 @@ namespace Keepsake.Game.Tests.Menus;
 public sealed class DesktopSettingsTests
 {
     [Fact]
-    public void NothingStored_StartsAtFullVolume_StandardLook_NotInverted_Windowed()
+    public void NothingStored_StartsAtFullVolume_ACalmLook_NotInverted_Windowed_WithHudHints()
     {
         using var game = new MenuScene();
         var engine = game.Engine;
         Assert.Equal(1f, engine.Audio.ListenerVolume);
-        Assert.Equal(100, DesktopSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.Equal(DesktopSettings.DefaultMouseSensitivityPercent, DesktopSettings.AppliedMouseSensitivityPercent(engine));
+        Assert.True(DesktopSettings.DefaultMouseSensitivityPercent < 100);
         Assert.False(DesktopSettings.AppliedInvertY(engine));
         Assert.False(engine.Screen.Fullscreen);
+        Assert.Equal(1, engine.Settings.GetInt(Keepsake.Game.Progress.SettingsKeys.HudMarkers));
     }
 
     [Fact]
     public void StoredSettings_AreAppliedWhenTheGameStarts()
     {
         using var first = new MenuScene();
-        DesktopSettings.SetVolumePercent(first.Engine, 35);
-        DesktopSettings.SetMouseSensitivityPercent(first.Engine, 180);
-        DesktopSettings.SetInvertY(first.Engine, true);
-        DesktopSettings.SetFullscreen(first.Engine, true);
+        DesktopSettings.Set(first.Engine, DesktopSettings.VolumeKey, 35);
+        DesktopSettings.Set(first.Engine, DesktopSettings.MouseSensitivityKey, 180);
+        DesktopSettings.Set(first.Engine, DesktopSettings.InvertYKey, 1);
+        DesktopSettings.Set(first.Engine, DesktopSettings.FullscreenKey, 1);
 
         using var next = new MenuScene(first.Folder);
         var engine = next.Engine;
@@ -61,8 +63,8 @@ public sealed class DesktopSettingsTests
     {
         using var game = new MenuScene();
         var engine = game.Engine;
-        DesktopSettings.SetMouseSensitivityPercent(engine, percent);
-        DesktopSettings.SetInvertY(engine, invert);
+        DesktopSettings.Set(engine, DesktopSettings.MouseSensitivityKey, percent);
+        DesktopSettings.Set(engine, DesktopSettings.InvertYKey, invert ? 1 : 0);
         game.Input.CursorLocked = true;
         // 10 pixels of movement is one unit of look at the standard sensitivity.
         game.Input.MoveMouse(new Vector2(10f, 10f));

@@ -1,3 +1,4 @@
+using Keepsake.Game.Monetization;
 using Keepsake.Game.Progress;
 using Keepsake.Game.Tests.Diver;
 using Keepsake.Platform.Core;
@@ -136,6 +137,15 @@ internal sealed class GameSession : IDisposable
     }
 
     public void Press(string path) => Press(Get<ButtonWidget>(path));
+
+    /// <summary>Waits until the house ad on screen can be closed and closes it, as a player would.</summary>
+    public void CloseHouseAd()
+    {
+        var ad = HouseAds.FullScreenAd(Engine);
+        Assert.True(ad is { Showing: true }, "no house ad is showing");
+        RunUntil(() => ad.CanClose, 10, "the house ad's close button");
+        Press(ad.CloseButton!.Get<ButtonWidget>()!);
+    }
 
     public void Dispose() => Engine.Dispose();
 

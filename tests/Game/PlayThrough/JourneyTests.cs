@@ -37,6 +37,7 @@ public sealed class JourneyTests : IDisposable
         game.Press($"{LevelButtons}/Level0");
         AwaitLevel(0);
         new MissionPlayer(game).PlayUntilComplete(seconds: 300);
+        game.CloseHouseAd();
 
         var hud = UIManager.Instance!;
         Assert.True(hud.NextBtn!.Object.ActiveInHierarchy);

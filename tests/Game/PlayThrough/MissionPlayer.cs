@@ -1,4 +1,6 @@
+using System.Numerics;
 using Keepsake.Game.Diver;
+using Keepsake.Game.Missions;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ui;
@@ -6,11 +8,15 @@ using Keepsake.Platform.Ui;
 namespace Keepsake.Game.Tests.PlayThrough;
 
 /// <summary>
-/// Plays a level's mission to its end as a player would: closes the panels that ask to be closed, hunts the eels the
-/// mission sets loose and waits while the level tells its story, until the complete panel is up.
+/// Plays a level's mission to its end as a player would: closes the panels that ask to be closed, fights off the eels
+/// that come for the diver, follows the goal marker to the mission's goals, hunts the eels the mission sets loose and
+/// waits while the level tells its story, until the complete panel is up.
 /// </summary>
 internal sealed class MissionPlayer(GameSession game)
 {
+    /// <summary>An eel coming for the diver closer than this, in metres, is fought before anything else.</summary>
+    private const float DefendWithin = 8f;
+
     private readonly EelHunter hunter = new(game);
 
     public void PlayUntilComplete(double seconds)
@@ -25,6 +31,16 @@ internal sealed class MissionPlayer(GameSession game)
             {
                 game.Press(close);
             }
+            else if (CanAct() && hunter.NearestEel() is { IsThreatening: true } attacker
+                && Vector3.Distance(attacker.Transform.Position, hunter.Diver.Transform.Position) < DefendWithin)
+            {
+                hunter.KillNearestEel();
+            }
+            else if (CanAct() && WayPoint.Nearest(game.Engine, hunter.Diver.Transform.Position) is { } goal)
+            {
+                hunter.SteerTowards(goal.Position);
+                game.Player.Frames(1);
+            }
             else if (CanAct() && hunter.NearestEel() is not null)
             {
                 hunter.KillNearestEel();
@@ -35,6 +51,25 @@ internal sealed class MissionPlayer(GameSession game)
             }
         }
         game.Player.LetGo();
+    }
+
+    /// <summary>
+    /// Plays without moving, closing only the panels that ask to be closed, until the failed panel is up; fails the
+    /// test if the mission is won instead or nothing ends it within <paramref name="seconds"/>.
+    /// </summary>
+    public void IdleUntilFailed(double seconds)
+    {
+        var hud = UIManager.Instance ?? throw new InvalidOperationException("There is no HUD.");
+        game.Player.LetGo();
+        game.RunUntil(() =>
+        {
+            Assert.False(hud.MissionCompletePanel!.ActiveInHierarchy, "The mission was won by idling.");
+            if (ClosablePanel(hud) is { } close)
+            {
+                game.Press(close);
+            }
+            return hud.MissionFailedPanel!.ActiveInHierarchy;
+        }, seconds, "the mission's failure");
     }
 
     private bool CanAct() => hunter.Diver.Object.Get<SwimInputController>() is { CanControl: true } && !hunter.Hud.IsFocused;

@@ -1,3 +1,4 @@
+using Keepsake.Game.Monetization;
 using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
@@ -114,8 +115,9 @@ public sealed class ShellScenesTests : IDisposable
 
         Click("Canvas/Menu/Rate");
         Click("Canvas/Menu/MoreGames");
-        Assert.True(log.Contains("Rating page requested"));
-        Assert.True(log.Contains("More games page requested"));
+        Assert.Equal([StoreLinks.GooglePlayDetails + StoreLinks.PackageIdentifier, StoreLinks.MoreGames], opened.Skip(1));
+        // Each link says on screen what it opened, so no button seems to do nothing.
+        Assert.Equal(3, DialogLayer.Open(engine).Count);
 
         Click("Canvas/Menu/Quit");
         Assert.True(engine.QuitRequested);

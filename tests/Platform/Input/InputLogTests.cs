@@ -93,6 +93,7 @@ public sealed class InputLogTests
         { "keepsake-input 1\nseed 1\nscene\nframes\n", "the input log 'run.log' is damaged at line 3: 'scene' needs a name" },
         { "keepsake-input 1\nseed 1\nspeed 2\nframes\n", "the input log 'run.log' is damaged at line 3: unknown header line 'speed 2'" },
         { "keepsake-input 1\nscene Main\nframes\n", "the input log 'run.log' is damaged at line 3: the header lacks its seed" },
+        { "keepsake-input 1\nseed 1\nscene Main\nscene Level3\nframes\n", "the input log 'run.log' is damaged at line 4: 'scene' is given twice (first at line 3)" },
     };
 
     [Theory]
@@ -120,6 +121,22 @@ public sealed class InputLogTests
         var log = InputLog.Parse(HeaderText.Replace("\n", "\r\n", StringComparison.Ordinal) + "key+W\r\n\r\n", "run.log");
         Assert.False(log.Truncated);
         Assert.Equal(2, log.FrameCount);
+    }
+
+    [Fact]
+    public void FileWithABytesThatIsNotUtf8_IsAnError_NamingTheOffset()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"keepsake-binary-{Guid.NewGuid():N}.log");
+        File.WriteAllBytes(path, [.. "keepsake-input 1\nseed 1\n"u8, 0xFF, .. "scene Main\nframes\n"u8]);
+        try
+        {
+            var error = Assert.Throws<InputLogException>(() => InputLog.Read(path));
+            Assert.Equal($"the input log '{path}' cannot be read: it is not UTF-8 text (the byte at offset 24 is not UTF-8).", error.Message);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

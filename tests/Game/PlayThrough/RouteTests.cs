@@ -1,0 +1,73 @@
+using Keepsake.Game.Missions;
+using Keepsake.Game.Progress;
+using Keepsake.Game.Shell;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Ui;
+
+namespace Keepsake.Game.Tests.PlayThrough;
+
+/// <summary>The timed routes as shipped, played with the controls: through every ring in time, or too slow.</summary>
+public sealed class RouteTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "keepsake-tests", Guid.NewGuid().ToString("N"));
+    private readonly GameSession game;
+
+    public RouteTests() => game = new GameSession(folder);
+
+    public void Dispose()
+    {
+        game.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Fact]
+    public void The_kelp_run_played_through_every_ring_is_won_before_the_clock_runs_out()
+    {
+        EnterLevel(1);
+        var route = game.Get<CheckPointsManager>("Activities/KelpRun/Route");
+        var clock = game.Find("Activities/KelpRun/Clock").Get<_Timer>()!;
+
+        new MissionPlayer(game).PlayUntilComplete(seconds: 150);
+
+        Assert.Equal(route.CheckPoints.Count, route.Count);
+        Assert.InRange(clock.RemainingSeconds, 1, 119);
+        Assert.Equal(2, DataManager.Instance!.Data.UnlockActivity);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_kelp_run_says_hurry_with_thirty_seconds_left_and_is_lost_when_the_clock_runs_out()
+    {
+        EnterLevel(1);
+        var hud = UIManager.Instance!;
+        var alert = hud.AlertTxt!.Get<LabelWidget>()!;
+        var timerText = game.Get<LabelWidget>("HUD/Timer/Text");
+        string? shownWithHurry = null;
+        game.Player.LetGo();
+        game.RunUntil(() => game.Find("HUD/Timer").ActiveInHierarchy || hud.HintSettingPanel!.ActiveInHierarchy, 15, "the clock");
+
+        var player = new MissionPlayer(game);
+        game.RunUntil(() =>
+        {
+            if (hud.AlertTxt.Object.ActiveInHierarchy && alert.Text == "Hurry!")
+            {
+                shownWithHurry ??= timerText.Text;
+            }
+            return shownWithHurry is not null;
+        }, 125, "the hurry alert");
+        player.IdleUntilFailed(seconds: 40);
+
+        Assert.Equal("00:30", shownWithHurry);
+        Assert.Equal("00:00", timerText.Text);
+        Assert.False(hud.MissionCompletePanel!.ActiveInHierarchy);
+        Assert.Equal(0, CheckPointsManager.Instance!.Count);
+    }
+
+    private void EnterLevel(int level)
+    {
+        GameSession.WriteSave(folder, activity: level, unlockActivity: level);
+        game.LaunchAt(UIManager.LevelBaseScene);
+        game.RunUntil(() => game.ActiveScene == $"Level{level}" && ActivityManager.Instance?.currentActivity is not null
+            && UIManager.Instance?.Loading?.ActiveSelf == false, 10, $"level {level}");
+    }
+}
