@@ -29,10 +29,6 @@ public static class DesktopSettings
     /// <summary>1: the window fills the monitor.</summary>
     public const string FullscreenKey = "Fullscreen";
 
-<<<<<<< HEAD
-    /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
-    public const string TelegraphAssistKey = "TelegraphAssist";
-=======
     /// <summary>The windowed size, as an index into <see cref="WindowSizes"/>.</summary>
     public const string WindowSizeKey = "WindowSize";
 
@@ -55,7 +51,9 @@ public static class DesktopSettings
 
     /// <summary>How much the screen's own effects (blurs, flashes) show, as a <see cref="ScreenEffectsLevel"/>.</summary>
     public const string ScreenEffectsKey = "ScreenEffects";
->>>>>>> main
+
+    /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
+    public const string TelegraphAssistKey = "TelegraphAssist";
 
     public const int DefaultVolumePercent = 100;
 
@@ -92,41 +90,14 @@ public static class DesktopSettings
         [FrameTimeKey] = new(0, 0, 1),
         [ScreenEffectsKey] = new((int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Off),
         [SettingsKeys.HudMarkers] = new(1, 0, 1),
+        [TelegraphAssistKey] = new(0, 0, 1),
     };
 
     /// <summary>Applies every stored setting; the game's start-up calls it once per engine.</summary>
     public static void ApplyStored(Engine engine)
     {
-<<<<<<< HEAD
-        engine.Audio.ListenerVolume = VolumePercent(engine) / 100f;
-        ApplyMouseSensitivity(engine, MouseSensitivityPercent(engine));
-        ApplyInvertY(engine, InvertY(engine));
-        engine.Screen.Fullscreen = Fullscreen(engine);
-    }
-
-    public static int VolumePercent(Engine engine) => Math.Clamp(engine.Settings.GetInt(VolumeKey, DefaultVolumePercent), 0, 100);
-
-    public static int MouseSensitivityPercent(Engine engine) =>
-        Math.Clamp(engine.Settings.GetInt(MouseSensitivityKey, DefaultMouseSensitivityPercent), MinMouseSensitivityPercent, MaxMouseSensitivityPercent);
-
-    public static bool InvertY(Engine engine) => engine.Settings.GetInt(InvertYKey) == 1;
-
-    public static bool Fullscreen(Engine engine) => engine.Settings.GetInt(FullscreenKey) == 1;
-
-    public static bool TelegraphAssist(Engine engine) => engine.Settings.GetInt(TelegraphAssistKey) == 1;
-
-    public static void SetTelegraphAssist(Engine engine, bool on) => engine.Settings.SetInt(TelegraphAssistKey, on ? 1 : 0);
-
-    /// <summary>Sets the listener volume now; stores it unless <paramref name="store"/> is false (while a slider is dragged).</summary>
-    public static void SetVolumePercent(Engine engine, int percent, bool store = true)
-    {
-        percent = Math.Clamp(percent, 0, 100);
-        engine.Audio.ListenerVolume = percent / 100f;
-        if (store)
-=======
         // The hints help a new player most; the store's own "missing reads 0" would hide them from exactly that player.
         if (!engine.Settings.HasKey(SettingsKeys.HudMarkers))
->>>>>>> main
         {
             engine.Settings.SetInt(SettingsKeys.HudMarkers, 1);
         }
@@ -144,6 +115,8 @@ public static class DesktopSettings
     }
 
     public static bool IsOn(Engine engine, string key) => Value(engine, key) == 1;
+
+    public static bool TelegraphAssist(Engine engine) => IsOn(engine, TelegraphAssistKey);
 
     public static ScreenEffectsLevel ScreenEffects(Engine engine) => (ScreenEffectsLevel)Value(engine, ScreenEffectsKey);
 

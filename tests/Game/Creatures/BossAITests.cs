@@ -219,7 +219,7 @@ public sealed class BossAITests
 
         using var assisted = new BossArena(InRange);
         assisted.Boss.LockOnRate = 0.6f;
-        DesktopSettings.SetTelegraphAssist(assisted.Engine, true);
+        DesktopSettings.Set(assisted.Engine, DesktopSettings.TelegraphAssistKey, 1);
         assisted.SecondsUntil(BossAIController.AttackReadyState);
         var stretched = assisted.SecondsUntil("Dash");
 
