@@ -48,6 +48,10 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 lampPos;
+        uniform vec3 lampDir;
+        uniform vec3 lampColor;
+        uniform vec3 lampCone;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -112,6 +116,16 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of distance.
+            if (lampCone.x > 0.0)
+            {
+                vec3 toLamp = lampPos - fragPosition;
+                float lampDist = length(toLamp);
+                vec3 l = toLamp / max(lampDist, 0.0001);
+                float reach = clamp(1.0 - lampDist / lampCone.x, 0.0, 1.0);
+                float cone = smoothstep(lampCone.y, lampCone.z, dot(-l, lampDir));
+                light += lampColor * (reach * reach * cone * max(dot(n, l), 0.0));
+            }
             // Caustics fall from above: faces turned away from the surface would only add nothing.
             if (receivesCaustics > 0.5 && caustics.x > 0.0 && n.y > 0.0)
             {
