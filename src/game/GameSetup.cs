@@ -32,6 +32,7 @@ public static class GameSetup
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
         SceneryArt.Register(engine.Assets);
+        StoryArt.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)
