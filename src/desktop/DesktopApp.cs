@@ -4,6 +4,7 @@ using Keepsake.Game;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Desktop;
@@ -60,6 +61,10 @@ internal static class DesktopApp
             Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
             return 2;
         }
+        if (options.HammerSaves is { } saves)
+        {
+            return SaveHammer.Run(engine, saves);
+        }
         using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
@@ -89,6 +94,7 @@ internal static class DesktopApp
         {
             contentError = e.Message;
         }
+        engine.NetworkReachable = new Platform.Services.NetworkStatus().Reachable;
         return engine;
     }
 
@@ -116,18 +122,26 @@ internal static class DesktopApp
         return 0;
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options) =>
-        DesktopWindow.Run(engine, new WindowOptions
+    private static int RunWindowed(Engine engine, LaunchOptions options)
+    {
+        // The command line speaks for this run only; the stored settings stay as the player left them.
+        var screen = engine.Screen;
+        screen.Fullscreen = options.Fullscreen ?? screen.Fullscreen;
+        screen.VSync = options.VSync ?? screen.VSync;
+        screen.WindowedWidth = options.Width ?? (screen.WindowedWidth > 0 ? screen.WindowedWidth : ScreenInfo.DefaultWidth);
+        screen.WindowedHeight = options.Height ?? (screen.WindowedHeight > 0 ? screen.WindowedHeight : ScreenInfo.DefaultHeight);
+        return DesktopWindow.Run(engine, new WindowOptions
         {
-            Width = options.Width,
-            Height = options.Height,
-            Fullscreen = options.Fullscreen,
-            VSync = options.VSync,
+            Width = screen.WindowedWidth,
+            Height = screen.WindowedHeight,
+            Fullscreen = screen.Fullscreen,
+            VSync = screen.VSync,
             Frames = options.Frames,
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
             ReadDevices = options.Replay is null,
         });
+    }
 
     /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>
     private static InputRecorder? ConnectInputLog(Engine engine, LaunchOptions options, string startScene, InputLog? replay)

@@ -61,11 +61,12 @@ internal static partial class DesktopWindow
     {
         var appliedFrameRate = int.MinValue;
         var frames = 0;
-        // The window opened fullscreen when asked on the command line; a stored setting may ask for it too.
         var fullscreen = options.Fullscreen;
-        engine.Screen.Fullscreen |= fullscreen;
+        var size = (options.Width, options.Height);
+        var vsync = options.VSync;
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
+            engine.Screen.SetFocus(Raylib.IsWindowFocused());
             if (Raylib.IsWindowResized())
             {
                 MonitorScreen.Update(engine);
@@ -80,6 +81,8 @@ internal static partial class DesktopWindow
                 fullscreen = engine.Screen.Fullscreen;
                 MonitorScreen.Update(engine);
             }
+            size = FollowWindowSize(engine, size, fullscreen);
+            vsync = FollowVSync(engine, vsync);
             var target = engine.Clock.TargetFrameRate;
             if (target != appliedFrameRate)
             {
@@ -99,6 +102,36 @@ internal static partial class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>Resizes the window when the settings ask for another windowed size; a fullscreen window keeps the monitor's.</summary>
+    private static (int, int) FollowWindowSize(Engine engine, (int Width, int Height) applied, bool fullscreen)
+    {
+        var wanted = (engine.Screen.WindowedWidth, engine.Screen.WindowedHeight);
+        if (fullscreen || wanted == applied || wanted.WindowedWidth <= 0 || wanted.WindowedHeight <= 0)
+        {
+            return applied;
+        }
+        Raylib.SetWindowSize(wanted.WindowedWidth, wanted.WindowedHeight);
+        MonitorScreen.Update(engine);
+        return wanted;
+    }
+
+    private static bool FollowVSync(Engine engine, bool applied)
+    {
+        if (engine.Screen.VSync == applied)
+        {
+            return applied;
+        }
+        if (engine.Screen.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        return engine.Screen.VSync;
     }
 
     private static int Finish(RaylibRenderer renderer, WindowOptions options)

@@ -20,13 +20,16 @@ internal sealed record LaunchOptions
 
     public string? Screenshot { get; init; }
 
-    public int Width { get; init; } = 1280;
+    /// <summary>The window's size for this run; null: the stored setting's.</summary>
+    public int? Width { get; init; }
 
-    public int Height { get; init; } = 720;
+    public int? Height { get; init; }
 
-    public bool Fullscreen { get; init; }
+    /// <summary>Fullscreen or windowed for this run; null: the stored setting.</summary>
+    public bool? Fullscreen { get; init; }
 
-    public bool VSync { get; init; } = true;
+    /// <summary>False: no vsync for this run; null: the stored setting.</summary>
+    public bool? VSync { get; init; }
 
     public string? Record { get; init; }
 
@@ -35,4 +38,7 @@ internal sealed record LaunchOptions
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
     public bool Help { get; init; }
+
+    /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>
+    public int? HammerSaves { get; init; }
 }

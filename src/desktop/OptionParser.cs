@@ -23,6 +23,7 @@ internal static class OptionParser
           --data-dir DIR              folder for settings, saves and the log
           --record FILE | --replay FILE   write or play back an input log
           --log-level debug|info|warning|error
+          --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
           --help                      show this text
         """;
 
@@ -83,6 +84,7 @@ internal static class OptionParser
                     "--record" => o with { Record = Value() },
                     "--replay" => o with { Replay = Value() },
                     "--log-level" => o with { LogLevel = ParseLevel(Value()) },
+                    "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

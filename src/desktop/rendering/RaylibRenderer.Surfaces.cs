@@ -55,6 +55,7 @@ internal sealed partial class RaylibRenderer
         s.Set("viewPos", eye);
         s.Set("lightDir", lightDirection);
         s.Set("lightColor", lightColor);
+        SetLamp(s, world.Lamp);
         s.Set("ambient", Colors.ToLinear(settings.Ambient));
         s.Set("fogColor", settings.FogColor);
         s.Set("fogParams", fog);
@@ -67,7 +68,22 @@ internal sealed partial class RaylibRenderer
         }
     }
 
-    private void DrawBatches(IReadOnlyList<DrawBatch> batches, bool transparent)
+    /// <summary>A range of 0 switches the lamp's term off in the shader.</summary>
+    private static void SetLamp(ShaderProgram s, SpotLight? lamp)
+    {
+        if (lamp is null)
+        {
+            s.Set("lampCone", Vector3.Zero);
+            return;
+        }
+        var half = Math.Clamp(lamp.Angle, 1f, 179f) * 0.5f * MathF.PI / 180f;
+        s.Set("lampPos", lamp.Transform.Position);
+        s.Set("lampDir", Vector3.Normalize(lamp.Direction));
+        s.Set("lampColor", Colors.ToLinear(lamp.Color) * lamp.Intensity);
+        s.Set("lampCone", new Vector3(MathF.Max(lamp.Range, 0.01f), MathF.Cos(half), MathF.Cos(half * 0.8f)));
+    }
+
+        private void DrawBatches(IReadOnlyList<DrawBatch> batches, bool transparent)
     {
         if (batches.Count == 0)
         {

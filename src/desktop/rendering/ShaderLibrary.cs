@@ -18,6 +18,7 @@ internal sealed class ShaderLibrary : IDisposable
         Sky = new ShaderProgram("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment, instanced: false);
         RadialBlur = new ShaderProgram(ShaderNames.RadialBlur, ShaderSources.ScreenVertex, ShaderSources.RadialBlurFragment, instanced: false);
         Tint = new ShaderProgram(ShaderNames.Tint, ShaderSources.ScreenVertex, ShaderSources.TintFragment, instanced: false);
+        Hurt = new ShaderProgram(ShaderNames.Hurt, ShaderSources.ScreenVertex, ShaderSources.HurtFragment, instanced: false);
     }
 
     /// <summary>Lit and unlit surfaces: one program, switched by a uniform.</summary>
@@ -33,6 +34,8 @@ internal sealed class ShaderLibrary : IDisposable
 
     public ShaderProgram Tint { get; }
 
+    public ShaderProgram Hurt { get; }
+
     /// <summary>The full-screen program a post-process material names, or null (logged once) when there is none.</summary>
     public ShaderProgram? ForEffect(Material material)
     {
@@ -42,6 +45,8 @@ internal sealed class ShaderLibrary : IDisposable
                 return RadialBlur;
             case ShaderNames.Tint:
                 return Tint;
+            case ShaderNames.Hurt:
+                return Hurt;
             default:
                 if (reportedUnknown.Add(material.Shader))
                 {
@@ -59,5 +64,6 @@ internal sealed class ShaderLibrary : IDisposable
         Sky.Dispose();
         RadialBlur.Dispose();
         Tint.Dispose();
+        Hurt.Dispose();
     }
 }

@@ -48,6 +48,10 @@ internal static class ShaderSources
         uniform vec3 viewPos;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
+        uniform vec3 lampPos;
+        uniform vec3 lampDir;
+        uniform vec3 lampColor;
+        uniform vec3 lampCone;
         uniform vec3 ambient;
         uniform vec3 fogColor;
         uniform vec3 fogParams;
@@ -112,6 +116,16 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
+            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of distance.
+            if (lampCone.x > 0.0)
+            {
+                vec3 toLamp = lampPos - fragPosition;
+                float lampDist = length(toLamp);
+                vec3 l = toLamp / max(lampDist, 0.0001);
+                float reach = clamp(1.0 - lampDist / lampCone.x, 0.0, 1.0);
+                float cone = smoothstep(lampCone.y, lampCone.z, dot(-l, lampDir));
+                light += lampColor * (reach * reach * cone * max(dot(n, l), 0.0));
+            }
             // Caustics fall from above: faces turned away from the surface would only add nothing.
             if (receivesCaustics > 0.5 && caustics.x > 0.0 && n.y > 0.0)
             {
@@ -254,6 +268,38 @@ internal static class ShaderSources
                 sum += textureLod(texture0, fragTexCoord + towards * (k * _EffectAmount * 0.5), 0.0);
             }
             finalColor = vec4((sum / float(taps)).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The hurt effect: a red edge round the view, by "_EffectAmount", over a short, light blur, by "_Blur", that is
+    /// strongest at the edges. The middle of the view, where the player looks, stays sharp and true.
+    /// </summary>
+    public const string HurtFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        uniform float _EffectAmount;
+        uniform float _Blur;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 resolution = vec2(textureSize(texture0, 0));
+            // A band along every side, a fifth of the way in, deepest in the corners.
+            vec2 side = smoothstep(vec2(0.62), vec2(1.0), abs(fragTexCoord - 0.5) * 2.0);
+            float edge = 1.0 - (1.0 - side.x) * (1.0 - side.y);
+            vec3 c = textureLod(texture0, fragTexCoord, 0.0).rgb;
+            if (_Blur > 0.0)
+            {
+                // Four more taps round the pixel, a few pixels out at the edge and barely any in the middle.
+                vec2 reach = (2.0 + 6.0 * edge) * _Blur / max(resolution, vec2(1.0));
+                c = c * 0.4 + 0.15 * (textureLod(texture0, fragTexCoord + vec2(reach.x, reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(-reach.x, reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(reach.x, -reach.y), 0.0).rgb
+                    + textureLod(texture0, fragTexCoord + vec2(-reach.x, -reach.y), 0.0).rgb);
+            }
+            vec3 red = vec3(0.7, 0.03, 0.03) + c * vec3(0.3, 0.1, 0.1);
+            finalColor = vec4(mix(c, red, edge * clamp(_EffectAmount, 0.0, 1.0) * 0.7), 1.0);
         }
         """;
 

@@ -44,6 +44,7 @@ public sealed partial class WidgetPainter : IDisposable
                     break;
             }
         }
+        DrawFocusRing(engine.Ui, screenHeight);
         if (++paints % PruneEveryPaints == 0)
         {
             ForgetDestroyedLabels();

@@ -12,7 +12,7 @@ namespace Keepsake.Game.Combat;
 
 /// <summary>
 /// The diver's health, held as the value of the HUD's health slider. Touch damage from creatures and melee hits from
-/// bosses lower it and flash the screen; a melee hit also starts a recovery during which further melee hits are
+/// bosses lower it and show the hit (<see cref="HurtEffect"/>); a melee hit also starts a recovery during which further melee hits are
 /// ignored. At 0 the diver dies once: the death animation plays, the HUD takes the focus and the mission fails.
 /// </summary>
 public sealed partial class PlayerHealth : Behaviour, IDamageAble
@@ -22,7 +22,7 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
     public const string DeadState = "Dead";
     private const float CrossFadeSeconds = 0.1f;
 
-    /// <summary>Full-screen hit flash panel; shown at each hit, it fades out over a second.</summary>
+    /// <summary>The hit's flash panel; shown at each hit, it fades out over a second, and the shock effect with it.</summary>
     public WidgetGroup? HitEffect;
 
     /// <summary>The diver's health: its value is the health, its range is set in the scene.</summary>
@@ -66,7 +66,7 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
         {
             anim.SetTrigger(HitTrigger);
         }
-        RadialBlur.Instance?.Blur();
+        HurtEffect.Instance?.Pulse();
         if (Lightning is not null)
         {
             Lightning.Object.SetActive(true);
@@ -85,7 +85,7 @@ public sealed partial class PlayerHealth : Behaviour, IDamageAble
         Anim?.CrossFadeSeconds(Data.DamageAnimation, CrossFadeSeconds);
         HealthCheck(Data.Damage);
         HitEffect?.Object.SetActive(true);
-        RadialBlur.Instance?.Blur();
+        HurtEffect.Instance?.Pulse();
         var attacker = Data.Enemy;
         if (attacker.IsAlive())
         {

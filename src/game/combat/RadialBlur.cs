@@ -1,11 +1,14 @@
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Combat;
 
 /// <summary>
-/// The camera's full-screen radial blur, pulsed to mark a hit: a pulse sets the strength to 0.5 and each rendered
-/// frame lets it fall back towards 0 by twice the scaled frame time, so a pulse fades out in a quarter of a second.
+/// The camera's full-screen radial blur, pulsed to mark a dodge or a spear striking home on a boss (a hit on the diver
+/// is <see cref="HurtEffect"/>'s): a pulse sets the strength to 0.5 and each rendered frame lets it fall back towards 0
+/// by twice the scaled frame time, so a pulse fades out in a quarter of a second. Only the comfort setting's full
+/// level blurs.
 /// </summary>
 public sealed class RadialBlur : Behaviour
 {
@@ -31,6 +34,11 @@ public sealed class RadialBlur : Behaviour
     /// <summary>One pulse; a pulse during a pulse starts it again at full strength.</summary>
     public void Blur()
     {
+        // The comfort setting's reduced level already drops every blur.
+        if (DesktopSettings.ScreenEffects(Engine) != ScreenEffectsLevel.Full)
+        {
+            return;
+        }
         blurAMount = PulseAmount;
         blurSpeed = PulseAmount;
         // At rest the blur steps out of the post-process moment, so the picture skips the full-screen pass.

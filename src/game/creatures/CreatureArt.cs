@@ -81,7 +81,9 @@ public static class CreatureArt
     private static Mesh Segment()
     {
         var b = new MeshBuilder();
-        ShadedParts.Tube(b, new Vector2(0.14f, 0.13f), 0.22f, 0.85f, 10, EelBack, EelBelly);
+        // Nearly straight sides: the slope at the ends would light up every joint in the outline light.
+        var tube = MeshBuilder.Lathe([new(0.85f, -1f), new(0.96f, -0.5f), new(1f, 0f), new(0.96f, 0.5f), new(0.85f, 1f)], 10);
+        ShadedParts.Add(b, tube, Matrix4x4.CreateScale(0.14f, 0.22f, 0.13f) * Matrix4x4.CreateRotationX(MathF.PI / 2f), EelBack, EelBelly);
         ShadedParts.Fin(b, [new(0.1f, 0.2f), new(0.19f, 0.06f), new(0.19f, -0.14f), new(0.1f, -0.22f)], 0.02f, EelFin);
         return b.Build(EelSegment);
     }

@@ -14,6 +14,7 @@ public sealed class EnemySpawnArea : Behaviour
     public EnemyAI[] Fishes = [];
 
     /// <summary>How many creatures to spawn; a fraction rounds up (2.5 spawns 3).</summary>
+    [ValueLimits(0, 500)]
     public float Quantity = 50f;
 
     /// <summary>Full size of the box, axis-aligned in world space and centred on the area; its rotation and scale do not turn or grow it.</summary>

@@ -16,6 +16,7 @@ public sealed class FishAI : Behaviour
     public FishAgent[] Fishes = [];
 
     /// <summary>How many fish to spawn; a fraction rounds up.</summary>
+    [ValueLimits(0, 2000)]
     public float Quantity = 50f;
 
     /// <summary>Full size of the box, axis-aligned in world space and centred on the school's object.</summary>

@@ -7,7 +7,8 @@ namespace Keepsake.Game.Diver;
 /// <summary>
 /// Builds a diver's skeleton of rigid parts under a model object: one child object per bone, named as the diver's
 /// clips key them ("Hips/Spine/Chest/UpperArmR/ForearmR/HandR"), each drawing its part. At rest the body lies along
-/// +Z with its back up, the arms hang below it and the legs trail behind.
+/// +Z with its back up, the arms hang below it and the legs trail behind. Each fin's blade hangs from its foot as a
+/// part of its own ("FootL/BladeL"), which <see cref="FinFlex"/> bends with the kick.
 /// </summary>
 public static class DiverBody
 {
@@ -44,7 +45,8 @@ public static class DiverBody
         var hand = DiverMeshes.Hand(palette);
         var thigh = DiverMeshes.LegSegment(palette, UpperLegLength, 0.14f);
         var shin = DiverMeshes.LegSegment(palette, LowerLegLength, 0.11f);
-        var fin = DiverMeshes.Fin(palette);
+        var pocket = DiverMeshes.FinPocket(palette);
+        var blade = DiverMeshes.FinBlade(palette);
 
         var hips = Bone(model, "Hips", new Vector3(0f, 0f, -0.2f), DiverMeshes.Hips(palette));
         var spine = Bone(hips, "Spine", new Vector3(0f, 0.02f, 0.12f), DiverMeshes.Spine(palette));
@@ -59,10 +61,14 @@ public static class DiverBody
         var handR = Bone(forearmR, "HandR", new Vector3(0f, -ForearmLength, 0f), hand);
         var upperLegL = Bone(hips, "UpperLegL", new Vector3(-0.1f, -0.02f, -0.1f), thigh);
         var lowerLegL = Bone(upperLegL, "LowerLegL", new Vector3(0f, 0f, -UpperLegLength), shin);
-        var footL = Bone(lowerLegL, "FootL", new Vector3(0f, 0f, -LowerLegLength), fin);
+        var footL = Bone(lowerLegL, "FootL", new Vector3(0f, 0f, -LowerLegLength), pocket);
         var upperLegR = Bone(hips, "UpperLegR", new Vector3(0.1f, -0.02f, -0.1f), thigh);
         var lowerLegR = Bone(upperLegR, "LowerLegR", new Vector3(0f, 0f, -UpperLegLength), shin);
-        var footR = Bone(lowerLegR, "FootR", new Vector3(0f, 0f, -LowerLegLength), fin);
+        var footR = Bone(lowerLegR, "FootR", new Vector3(0f, 0f, -LowerLegLength), pocket);
+        foreach (var (foot, name) in (ReadOnlySpan<(Transform, string)>)[(footL, "BladeL"), (footR, "BladeR")])
+        {
+            Bone(foot, name, new Vector3(0f, -0.01f, -0.2f), blade).Object.Add<FinFlex>();
+        }
 
         Transform? gunInHand = null, muzzle = null, foreGrip = null, gunOnBack = null;
         if (armed)

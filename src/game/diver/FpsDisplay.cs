@@ -1,4 +1,5 @@
 using System.Globalization;
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Ui;
@@ -7,7 +8,7 @@ namespace Keepsake.Game.Diver;
 
 /// <summary>
 /// The frame-time display: a smoothed real frame time, drawn as "16.7 ms (60 fps)" across the top of the screen.
-/// On the desk <see cref="ToggleKey"/> shows and hides it; hidden, it only keeps its average.
+/// On the desk <see cref="ToggleKey"/> shows and hides it, remembered as a setting; hidden, it only keeps its average.
 /// </summary>
 public sealed class FpsDisplay : Behaviour
 {
@@ -33,10 +34,12 @@ public sealed class FpsDisplay : Behaviour
     protected override void OnFrame()
     {
         deltaTime += (Clock.UnscaledDeltaTime - deltaTime) * 0.1f;
+        // A setting, so the display stays as the player left it through every scene and the next start.
         if (ToggleKey != Key.None && Engine.Input.GetKeyDown(ToggleKey))
         {
-            Shown = !Shown;
+            DesktopSettings.Set(Engine, DesktopSettings.FrameTimeKey, Shown ? 0 : 1);
         }
+        Shown = DesktopSettings.IsOn(Engine, DesktopSettings.FrameTimeKey);
     }
 
     protected override void OnDrawGui(ImmediateGui gui)

@@ -19,6 +19,7 @@ public sealed class SwimInputController : Behaviour
     private Vector3 m_Move;
     private bool m_Dodge;
     private bool m_Shoot;
+    private bool aimLatched;
 
     /// <summary>Shows the target-lock tutorial panel when <paramref name="status"/> is false, hides it when true; for scene events.</summary>
     public void SendBoolForTutorial(bool status) => UIManager.Instance?.TargetLockTutorial(!status);
@@ -35,6 +36,7 @@ public sealed class SwimInputController : Behaviour
         }
         if (!CanControl)
         {
+            aimLatched = false;
             m_Character.Move(Vector3.Zero, dodge: false, RotationOff: true, shoot: false);
             return;
         }
@@ -47,12 +49,26 @@ public sealed class SwimInputController : Behaviour
         {
             m_Dodge = true;
         }
-        m_Shoot = touch.GetKey(Key.T);
+        m_Shoot = Aiming(touch);
         if (touch.GetMouseButton(0))
         {
             m_Character.ShootFire();
         }
         m_Character.Move(m_Move, m_Dodge, RotationOff: false, m_Shoot);
         m_Dodge = false;
+    }
+
+    /// <summary>Held aim by default; with the toggle setting one press draws the gun and the next lets the spear go.</summary>
+    private bool Aiming(TouchInput touch)
+    {
+        if (!DesktopSettings.IsOn(Engine, DesktopSettings.AimToggleKey))
+        {
+            return touch.GetKey(Key.T);
+        }
+        if (touch.GetKeyDown(Key.T))
+        {
+            aimLatched = !aimLatched;
+        }
+        return aimLatched;
     }
 }

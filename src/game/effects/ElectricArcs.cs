@@ -11,9 +11,11 @@ namespace Keepsake.Game.Effects;
 /// </summary>
 public sealed class ElectricArcs : Behaviour
 {
+    [ValueLimits(0, 64)]
     public int Bolts = 4;
 
     /// <summary>Kinks along each bolt.</summary>
+    [ValueLimits(0, 64)]
     public int Kinks = 6;
 
     /// <summary>Radius of the sphere the bolts run across, around the object.</summary>

@@ -12,6 +12,7 @@ namespace Keepsake.Game.Effects;
 /// </summary>
 public sealed class MarineSnow : Behaviour
 {
+    [ValueLimits(0, 20000)]
     public int Count = 400;
 
     /// <summary>Full size of the box around the camera; under water the fog hides anything beyond about 20 units.</summary>

@@ -9,6 +9,7 @@ namespace Keepsake.Game.Effects;
 /// </summary>
 public sealed class PeriodicBurst : Behaviour
 {
+    [ValueLimits(0, 10000)]
     public int Count = 8;
 
     public float IntervalSeconds = 3f;

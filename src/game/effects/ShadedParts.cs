@@ -31,39 +31,6 @@ public static class ShadedParts
         Add(builder, MeshBuilder.Sphere(0.5f, sides, rings), Matrix4x4.CreateScale(radii * 2f) * Matrix4x4.CreateTranslation(centre), back, belly);
 
     /// <summary>
-    /// An open tube along Z from −<paramref name="halfLength"/> to +<paramref name="halfLength"/>, elliptic in cross
-    /// section, narrowing to <paramref name="endScale"/> at both ends, shaded back to belly. Its normals point straight
-    /// out from the axis, so tubes laid end to end shade as one smooth body with no seam at the joints.
-    /// </summary>
-    public static void Tube(MeshBuilder builder, Vector2 radii, float halfLength, float endScale, int sides, Color back, Color belly)
-    {
-        sides = Math.Max(3, sides);
-        var first = builder.VertexCount;
-        ReadOnlySpan<float> stations = [-1f, -0.5f, 0f, 0.5f, 1f];
-        foreach (var t in stations)
-        {
-            var scale = Maths.Lerp(1f, endScale, t * t);
-            for (var k = 0; k <= sides; k++)
-            {
-                var (sin, cos) = MathF.SinCos(MathF.Tau * k / sides);
-                var normal = Vector3.Normalize(new Vector3(cos / radii.X, sin / radii.Y, 0f));
-                var shade = Maths.SmoothStep(0f, 1f, Maths.Clamp01(normal.Y * 1.6f + 0.5f));
-                var position = new Vector3(cos * radii.X * scale, sin * radii.Y * scale, t * halfLength);
-                builder.AddVertex(position, normal, new Vector2((float)k / sides, t * 0.5f + 0.5f), Color.Lerp(belly, back, shade));
-            }
-        }
-        var stride = sides + 1;
-        for (var ring = 0; ring + 1 < stations.Length; ring++)
-        {
-            for (var k = 0; k < sides; k++)
-            {
-                var a = first + ring * stride + k;
-                builder.AddQuad(a, a + 1, a + 1 + stride, a + stride);
-            }
-        }
-    }
-
-    /// <summary>
     /// A thin fin of one colour in the object's YZ plane: the polygon <paramref name="outline"/> (y, z pairs, fanned from
     /// the first corner), given both faces so it shows from either side without a double-sided material.
     /// </summary>

@@ -49,6 +49,9 @@ public static class DesktopSettings
     /// <summary>1: the frame-time label shows (F3 flips it).</summary>
     public const string FrameTimeKey = "FrameTimeLabel";
 
+    /// <summary>How much the screen's own effects (blurs, flashes) show, as a <see cref="ScreenEffectsLevel"/>.</summary>
+    public const string ScreenEffectsKey = "ScreenEffects";
+
     public const int DefaultVolumePercent = 100;
 
     /// <summary>Calmer than the raw standard speed: a new player's first mouse moves should not spin the camera.</summary>
@@ -82,6 +85,7 @@ public static class DesktopSettings
         [AimToggleKey] = new(0, 0, 1),
         [TouchControlsKey] = new(0, 0, 1),
         [FrameTimeKey] = new(0, 0, 1),
+        [ScreenEffectsKey] = new((int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Off),
         [SettingsKeys.HudMarkers] = new(1, 0, 1),
     };
 
@@ -107,6 +111,8 @@ public static class DesktopSettings
     }
 
     public static bool IsOn(Engine engine, string key) => Value(engine, key) == 1;
+
+    public static ScreenEffectsLevel ScreenEffects(Engine engine) => (ScreenEffectsLevel)Value(engine, ScreenEffectsKey);
 
     /// <summary>
     /// Applies a value of a key now and stores it unless <paramref name="store"/> is false (while a slider is

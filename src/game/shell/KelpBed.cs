@@ -12,6 +12,7 @@ namespace Keepsake.Game.Shell;
 /// </summary>
 public sealed class KelpBed : Behaviour
 {
+    [ValueLimits(0, 20000)]
     public int Count = 40;
 
     /// <summary>Size of the rectangle along X and Z.</summary>

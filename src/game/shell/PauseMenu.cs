@@ -13,7 +13,7 @@ namespace Keepsake.Game.Shell;
 /// panel: Resume, Restart, Settings (the shared settings panel, over the pause panel) and Menu. Esc again goes back one
 /// step: it closes the settings, or resumes. Resuming gives back the time scale, the focus, the cursor wish and the
 /// controls as they were. There is no pause while something else has the HUD's focus (a mission panel, a dialogue,
-/// a cut-scene) or while a scene loads. While paused the clock stays stopped even if something running on real time
+/// a cut-scene) or while a scene loads. The window losing the keyboard pauses too, unless the player switched that off. While paused the clock stays stopped even if something running on real time
 /// sets it, and that value is the one resuming restores.
 /// </summary>
 public sealed class PauseMenu : Behaviour
@@ -33,6 +33,7 @@ public sealed class PauseMenu : Behaviour
     private bool cursorLockBefore;
     private bool controlsBefore;
     private UIManager? focusedHud;
+    private bool hadFocus = true;
 
     public bool IsPaused { get; private set; }
 
@@ -142,6 +143,13 @@ public sealed class PauseMenu : Behaviour
             timeScaleBefore = Clock.TimeScale;
             Clock.TimeScale = 0f;
         }
+        // A player who turns to another window finds the level waiting, not the diver dead.
+        var focused = Engine.Screen.HasFocus;
+        if (hadFocus && !focused && !IsPaused && DesktopSettings.IsOn(Engine, DesktopSettings.PauseOnFocusLossKey))
+        {
+            Pause();
+        }
+        hadFocus = focused;
         var input = Engine.Input;
         if (!input.GetKeyDown(Key.Escape) && !input.GetGamepadButtonDown(GamepadButton.Start))
         {

@@ -31,6 +31,11 @@ public static class ScreenEdge
         var half = Vector2.Max(centre - new Vector2(margin), Vector2.One);
         var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-6f));
         var degrees = MathF.Atan2(direction.Y, direction.X) * 180f / MathF.PI;
+        // Straight left comes out as -180 for a direction of -0 up; one name for it keeps the arrow's angle in (-180, 180].
+        if (degrees <= -180f)
+        {
+            degrees += 360f;
+        }
         return new EdgePlacement(centre + direction * reach, OnScreen: false, degrees);
     }
 }

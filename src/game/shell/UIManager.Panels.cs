@@ -12,15 +12,20 @@ public sealed partial class UIManager
     public const int RandomLevelCount = 8;
 
     /// <summary>
-    /// Shows the complete panel with the reward as "X" and the coins, takes the focus, and offers the next button, or
-    /// the random-next button after the level's <paramref name="last"/> activity.
+    /// Credits the reward to the coin balance and shows the complete panel with both ("+100 coins, 1,250 in all"),
+    /// takes the focus, and offers the next button, or the random-next button after the level's
+    /// <paramref name="last"/> activity.
     /// </summary>
     public void MissionComplete(int Coins, bool last)
     {
         MissionCompletePanel?.SetActive(true);
+        // A reward only shown and never kept would tell the player of coins they do not have.
+        var store = DataManager.Instance;
+        store?.SetCoins(Coins);
         if (MissionRewardTxt is not null)
         {
-            MissionRewardTxt.Text = "X" + Coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var total = store?.GetCoins() ?? Coins;
+            MissionRewardTxt.Text = "+" + CoinBalanceLabel.Coins(Coins) + ", " + total.ToString("N0", System.Globalization.CultureInfo.InvariantCulture) + " in all";
         }
         Focus(true);
         NextBtn?.Object.SetActive(!last);

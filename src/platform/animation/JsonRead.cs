@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Animation;
 
@@ -11,6 +12,9 @@ namespace Keepsake.Platform.Animation;
 /// </summary>
 internal static class JsonRead
 {
+    // A clip or controller is kilobytes; a file far larger is a mistake and is never read whole into memory.
+    private const int LargestFile = 16 << 20;
+
     public static JsonDocument Parse(string json, string what)
     {
         try
@@ -28,12 +32,13 @@ internal static class JsonRead
     {
         try
         {
-            return File.ReadAllText(path);
+            return BoundedFile.ReadText(path, LargestFile);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{what}: cannot be read: {e.Message}");
         }
+
     }
 
     public static InvalidDataException Fail(string where, string message) => new($"{where}: {message}.");

@@ -111,14 +111,14 @@ internal sealed partial class SceneFileReader
                 entry.Active = values.TryRead<bool>(json, site, out var active) ? active : null;
                 break;
             case "position":
-                entry.Position = values.TryRead<System.Numerics.Vector3>(json, site, out var position) ? position : null;
+                entry.Position = values.TryRead<System.Numerics.Vector3>(json, site, out var position) && WithinWorld(position, site) ? position : null;
                 break;
             case "rotation":
                 entry.Rotation = values.TryRead<System.Numerics.Vector3>(json, site, out var euler) ? euler : null;
                 break;
             case "scale":
                 entry.Scale = json.ValueKind == JsonValueKind.Number
-                    ? new System.Numerics.Vector3((float)json.GetDouble())
+                    ? values.TryRead<float>(json, site, out var uniform) ? new System.Numerics.Vector3(uniform) : null
                     : values.TryRead<System.Numerics.Vector3>(json, site, out var scale) ? scale : null;
                 break;
             case "components":
@@ -128,5 +128,17 @@ internal sealed partial class SceneFileReader
                 Problems.Add(site, $"no such field on an object entry{Suggestions.DidYouMean(property.Name, ObjectKeys)}");
                 break;
         }
+    }
+
+    /// <summary>Positions far beyond any level: a float there is too coarse for physics to step smoothly.</summary>
+    private bool WithinWorld(System.Numerics.Vector3 position, Site site)
+    {
+        const float Farthest = 1_000_000f;
+        if (MathF.Abs(position.X) <= Farthest && MathF.Abs(position.Y) <= Farthest && MathF.Abs(position.Z) <= Farthest)
+        {
+            return true;
+        }
+        Problems.Add(site, $"{position} is farther than {Farthest:0} from the origin on some axis");
+        return false;
     }
 }

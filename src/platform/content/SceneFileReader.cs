@@ -31,6 +31,11 @@ internal sealed partial class SceneFileReader
     {
         var document = new SceneDocument(label, key);
         var reader = new SceneFileReader(document, types);
+        if (FirstNonUtf8(bytes) is { } bad)
+        {
+            document.Problems.Add(reader.fileSite, bad);
+            return document;
+        }
         try
         {
             using var json = JsonDocument.Parse(bytes, Options);
@@ -41,6 +46,27 @@ internal sealed partial class SceneFileReader
             document.Problems.Add(reader.fileSite, $"not valid JSON: {e.Message}");
         }
         return document;
+    }
+
+    /// <summary>
+    /// Where the first byte that is not UTF-8 lies, as "line L, byte B: ..."; null when all are. Checked before the
+    /// JSON parser sees the text, since inside a string it would only fail later, naming neither file nor place.
+    /// </summary>
+    private static string? FirstNonUtf8(byte[] bytes)
+    {
+        if (System.Text.Unicode.Utf8.IsValid(bytes))
+        {
+            return null;
+        }
+        var status = System.Text.Unicode.Utf8.ToUtf16(bytes, new char[bytes.Length], out var valid, out _, replaceInvalidSequences: false);
+        if (status == System.Buffers.OperationStatus.Done)
+        {
+            return null;
+        }
+        var before = bytes.AsSpan(0, valid);
+        var lineStart = before.LastIndexOf((byte)'\n') + 1;
+        var line = before.Count((byte)'\n') + 1;
+        return $"line {line}, byte {valid - lineStart + 1}: the byte 0x{bytes[valid]:X2} is not UTF-8; scene files are UTF-8 text";
     }
 
     private void ReadTop(JsonElement root, bool templatesOnly)

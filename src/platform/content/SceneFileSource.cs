@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Content;
 
@@ -13,6 +14,9 @@ public sealed class SceneFileSource : ISceneSource
 {
     /// <summary>The sub-folder of shared template files.</summary>
     public const string TemplatesFolder = "templates";
+
+    // The largest level is a few dozen kilobytes; a file hundreds of times that is a mistake, not a scene.
+    private const int LargestFile = 16 << 20;
 
     private readonly ComponentTypeRegistry types;
     private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
@@ -90,9 +94,9 @@ public sealed class SceneFileSource : ISceneSource
     {
         try
         {
-            return File.ReadAllBytes(path);
+            return BoundedFile.Read(path, LargestFile);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new SceneFileException($"{Label(path)}: cannot be read: {e.Message}");
         }
@@ -105,7 +109,7 @@ public sealed class SceneFileSource : ISceneSource
     {
         try
         {
-            var reader = new Utf8JsonReader(File.ReadAllBytes(path), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var reader = new Utf8JsonReader(BoundedFile.Read(path, LargestFile), new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
             {
                 return null;
@@ -122,7 +126,7 @@ public sealed class SceneFileSource : ISceneSource
             }
             return null;
         }
-        catch (Exception e) when (e is JsonException or IOException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             // The full read in Prepare reports what is wrong with the file.
             return null;

@@ -4,6 +4,21 @@ namespace Keepsake.Platform.Content;
 
 internal sealed partial class ValueReader
 {
+    private bool WithinLimits(System.Reflection.FieldInfo field, object? value, Site site)
+    {
+        if (field.GetCustomAttributes(typeof(Core.ValueLimitsAttribute), inherit: false) is not [Core.ValueLimitsAttribute limits])
+        {
+            return true;
+        }
+        var number = Convert.ToDouble(value, System.Globalization.CultureInfo.InvariantCulture);
+        if (number >= limits.Least && number <= limits.Most)
+        {
+            return true;
+        }
+        problems.Add(site, $"{value} is outside the allowed {limits.Least}..{limits.Most}");
+        return false;
+    }
+
     private ValueSpec? ReadList(JsonElement json, Type collectionType, Type elementType, Site site)
     {
         if (json.ValueKind != JsonValueKind.Array)
@@ -63,6 +78,10 @@ internal sealed partial class ValueReader
                 continue;
             }
             var value = Read(property.Value, field.FieldType, fieldSite);
+            if (value is ConstantValue constant && !WithinLimits(field, constant.Value, fieldSite))
+            {
+                value = null;
+            }
             failed |= value is null;
             if (value is not null)
             {

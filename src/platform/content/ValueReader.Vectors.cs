@@ -10,6 +10,10 @@ internal sealed partial class ValueReader
     {
         // A rotation is written as Euler degrees, like an object's "rotation".
         var length = type == typeof(Vector2) ? 2 : type == typeof(Vector4) ? 4 : 3;
+        if (FirstOutOfRange(json) is { } huge)
+        {
+            return OutOfRange(site, huge);
+        }
         if (!TryReadNumbers(json, length, length, out var n))
         {
             return Expected(site, $"a list of {length} numbers", json);
@@ -26,6 +30,10 @@ internal sealed partial class ValueReader
         if (json.ValueKind == JsonValueKind.String && Color.TryParseHex(json.GetString()!, out var parsed))
         {
             return new Box(parsed);
+        }
+        if (FirstOutOfRange(json) is { } huge)
+        {
+            return OutOfRange(site, huge);
         }
         if (TryReadNumbers(json, 3, 4, out var n))
         {
@@ -54,6 +62,23 @@ internal sealed partial class ValueReader
             return new Box(new LayerMask(mask));
         }
         return Expected(site, "a list of layer numbers or a mask", json);
+    }
+
+    /// <summary>The first item of a list of numbers that no float can hold, if any.</summary>
+    private static JsonElement? FirstOutOfRange(JsonElement json)
+    {
+        if (json.ValueKind != JsonValueKind.Array)
+        {
+            return null;
+        }
+        foreach (var item in json.EnumerateArray())
+        {
+            if (item.ValueKind == JsonValueKind.Number && !float.IsFinite((float)item.GetDouble()))
+            {
+                return item;
+            }
+        }
+        return null;
     }
 
     private static bool TryReadNumbers(JsonElement json, int minLength, int maxLength, out float[] numbers)

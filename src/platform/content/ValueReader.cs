@@ -107,7 +107,12 @@ internal sealed partial class ValueReader(ComponentTypeRegistry types, Problems 
             {
                 return Expected(site, "a number", json);
             }
-            return type == typeof(float) ? new Box((float)json.GetDouble()) : new Box(json.GetDouble());
+            var number = json.GetDouble();
+            if (!float.IsFinite((float)number))
+            {
+                return OutOfRange(site, json);
+            }
+            return type == typeof(float) ? new Box((float)number) : new Box(number);
         }
         if (type == typeof(string))
         {
@@ -130,6 +135,13 @@ internal sealed partial class ValueReader(ComponentTypeRegistry types, Problems 
             return ReadLayerMask(json, site);
         }
         handled = false;
+        return null;
+    }
+
+    /// <summary>A number too large for the game's numbers (1e999 would read as infinity and spread through every sum it enters).</summary>
+    private Box? OutOfRange(Site site, JsonElement json)
+    {
+        problems.Add(site, $"the number {json.GetRawText()} is out of range (at most about ±3.4e38)");
         return null;
     }
 

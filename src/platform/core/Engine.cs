@@ -147,6 +147,12 @@ public sealed partial class Engine : IDisposable
     /// <summary>The linked ad network; null when none is (the desktop), so ad requests fall back to the game's house ads.</summary>
     public IAdNetwork? Ads { get; set; }
 
+    /// <summary>Background HTTP requests (analytics); replaceable so tests can send to a handler of their own.</summary>
+    public WebRequests Web { get; set; } = new();
+
+    /// <summary>Whether the network can be reached; the host sets a real check, headless runs count it as reachable.</summary>
+    public Func<bool> NetworkReachable { get; set; } = static () => true;
+
     /// <summary>True once the game has asked to close; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
@@ -166,6 +172,7 @@ public sealed partial class Engine : IDisposable
     {
         Physics.Dispose();
         Audio.Dispose();
+        Web.Dispose();
         logFile?.Dispose();
         if (current == this)
         {

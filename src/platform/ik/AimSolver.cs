@@ -28,6 +28,7 @@ public sealed class AimSolver : IkSolver
     public Transform[] Bones = [];
 
     /// <summary>Passes of the solve; more passes aim more exactly when the gun sits far off the bones' pivots.</summary>
+    [ValueLimits(0, 100)]
     public int Iterations = 6;
 
     private Quaternion[] animated = [];

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Keepsake.Platform.Storage;
 
 namespace Keepsake.Platform.Input;
@@ -13,8 +12,6 @@ public sealed class InputLog
 {
     // Hours of play at a few bytes a frame; anything larger is not a recording and is never read into memory.
     private const int LargestLog = 64 << 20;
-
-    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly List<InputChange> changes;
     private readonly List<int> frameStarts;
@@ -38,23 +35,14 @@ public sealed class InputLog
     /// <summary>Reads the log at <paramref name="path"/>; throws <see cref="InputLogException"/> when it cannot be read or is damaged.</summary>
     public static InputLog Read(string path)
     {
-        byte[] bytes;
+        string text;
         try
         {
-            bytes = BoundedFile.Read(path, LargestLog);
+            text = BoundedFile.ReadText(path, LargestLog);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InputLogException(path, 0, $"cannot be read: {e.Message.TrimEnd('.')}");
-        }
-        string text;
-        try
-        {
-            text = StrictUtf8.GetString(bytes);
-        }
-        catch (DecoderFallbackException e)
-        {
-            throw new InputLogException(path, 0, $"is not text: the byte at offset {e.Index} is not UTF-8");
         }
         return Parse(text, path);
     }

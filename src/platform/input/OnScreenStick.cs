@@ -7,7 +7,8 @@ namespace Keepsake.Platform.Input;
 /// <summary>
 /// An on-screen stick on a widget: pressed and dragged, it writes how far the pointer is from the widget's centre
 /// (up to <see cref="Range"/>, as −1..1 on each axis) into two named axes, and moves <see cref="Knob"/> with it. Let
-/// go, it springs back to the centre.
+/// go, it springs back to the centre. While nobody holds it, the knob shows the two axes as the other devices push them
+/// (the movement keys, a pad's stick), so the stick on screen never contradicts the diver.
 /// </summary>
 public sealed class OnScreenStick : Behaviour, IPointerHandler
 {
@@ -22,6 +23,8 @@ public sealed class OnScreenStick : Behaviour, IPointerHandler
     public float DeadZone;
 
     public WidgetRect? Knob;
+
+    private bool held;
 
     /// <summary>The stick's position this frame, each axis −1..1 (up and right positive).</summary>
     public Vector2 Value { get; private set; }
@@ -38,6 +41,7 @@ public sealed class OnScreenStick : Behaviour, IPointerHandler
         {
             return;
         }
+        held = true;
         var push = (pointer.Position - area.ScreenRect.Center) / range;
         if (push.Length() > 1f)
         {
@@ -56,8 +60,24 @@ public sealed class OnScreenStick : Behaviour, IPointerHandler
 
     protected internal override void OnDisabled() => Centre();
 
+    protected internal override void OnFrame()
+    {
+        if (held || Knob is null || Get<WidgetRect>() is not { } area)
+        {
+            return;
+        }
+        var push = new Vector2(Engine.Input.FindAxis(HorizontalAxis)?.Raw ?? 0f, Engine.Input.FindAxis(VerticalAxis)?.Raw ?? 0f);
+        if (push.Length() > 1f)
+        {
+            push = Vector2.Normalize(push);
+        }
+        var range = Range > 0f ? Range : MathF.Min(area.Size.X, area.Size.Y) * 0.5f;
+        Knob.Offset = push * range;
+    }
+
     private void Centre()
     {
+        held = false;
         Value = Vector2.Zero;
         if (Knob is not null)
         {

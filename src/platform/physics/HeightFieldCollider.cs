@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Physics;
 
@@ -14,9 +15,11 @@ namespace Keepsake.Platform.Physics;
 public sealed class HeightFieldCollider : Collider
 {
     /// <summary>Samples along X, at least 2.</summary>
+    [ValueLimits(2, 1024)]
     public int Columns = 2;
 
     /// <summary>Samples along Z, at least 2.</summary>
+    [ValueLimits(2, 1024)]
     public int Rows = 2;
 
     /// <summary>Distance between neighbouring samples, in the object's own units.</summary>

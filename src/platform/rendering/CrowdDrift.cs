@@ -11,6 +11,7 @@ namespace Keepsake.Platform.Rendering;
 /// </summary>
 public sealed class CrowdDrift : Behaviour
 {
+    [ValueLimits(0, 20000)]
     public int Count = 200;
 
     /// <summary>Full size of the box, world-axis aligned.</summary>

@@ -10,6 +10,7 @@ namespace Keepsake.Platform.Rendering;
 /// </summary>
 public sealed class GroundScatter : Behaviour
 {
+    [ValueLimits(0, 20000)]
     public int Count = 30;
 
     /// <summary>Size of the rectangle along X and Z.</summary>

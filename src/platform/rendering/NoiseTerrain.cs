@@ -13,9 +13,11 @@ public sealed class NoiseTerrain : Behaviour
     public Vector2 Size = new(100f, 100f);
 
     /// <summary>Pieces along each side.</summary>
+    [ValueLimits(1, 64)]
     public int Pieces = 5;
 
     /// <summary>Quads along each side of one piece.</summary>
+    [ValueLimits(1, 256)]
     public int Resolution = 16;
 
     /// <summary>Greatest rise or fall from the object's height.</summary>

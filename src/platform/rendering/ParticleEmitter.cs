@@ -39,6 +39,7 @@ public sealed class ParticleEmitter : Behaviour, IRenderListItem
     /// <summary>Acceleration in world units per second squared (negative Y sinks, positive Y rises like bubbles).</summary>
     public Vector3 Gravity;
 
+    [ValueLimits(0, 100000)]
     public int MaxParticles = 500;
 
     public int Seed = 1;

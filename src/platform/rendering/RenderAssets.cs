@@ -34,7 +34,7 @@ public static class RenderAssets
     };
 
     /// <summary>
-    /// "lit", "unlit", "radial-blur", "tint", each optionally followed by a colour ("lit#c08040"); "sand" is lit with
+    /// "lit", "unlit", "radial-blur", "hurt", "tint", each optionally followed by a colour ("lit#c08040"); "sand" is lit with
     /// the sand texture.
     /// </summary>
     public static Material? MakeMaterial(string name)
@@ -51,6 +51,7 @@ public static class RenderAssets
             "lit" or "default" => StandardMaterials.Lit(color),
             "unlit" => StandardMaterials.Unlit(color),
             "radial-blur" => StandardMaterials.RadialBlur(),
+            "hurt" => StandardMaterials.Hurt(),
             "tint" => StandardMaterials.Tint(color),
             "sand" => new Material(ShaderNames.Lit, hash < 0 ? new Color(0.78f, 0.7f, 0.52f) : color) { Texture = TextureBuilder.Sand() },
             _ => null,

@@ -25,6 +25,8 @@ public sealed class RenderWorld
 
     public RenderList<DirectionalLight> Lights { get; } = new();
 
+    public RenderList<SpotLight> Lamps { get; } = new();
+
     public RenderList<LineStrip> Lines { get; } = new();
 
     public RenderList<TrailStrip> Trails { get; } = new();
@@ -51,6 +53,9 @@ public sealed class RenderWorld
             return Lights.Count > 0 ? Lights[0] : null;
         }
     }
+
+    /// <summary>The cone light that lights the world besides the sun: the first enabled one, or null.</summary>
+    public SpotLight? Lamp => Lamps.Count > 0 ? Lamps[0] : null;
 
     /// <summary>The settings of the active scene: fog, ambient light, sky, caustics.</summary>
     public RenderSettings Settings => engine.Scenes.ActiveScene.Render;

@@ -14,4 +14,7 @@ public static class ShaderNames
 
     /// <summary>Full-screen post-process: multiplies the picture by the material colour (fades, flashes).</summary>
     public const string Tint = "tint";
+
+    /// <summary>Full-screen post-process: a red edge by "_EffectAmount" over a light blur by "_Blur" (a hit taken).</summary>
+    public const string Hurt = "hurt";
 }

@@ -11,6 +11,9 @@ public static class StandardMaterials
     /// <summary>Name of the radial blur's parameter for the number of taps along each ray.</summary>
     public const string Samples = "_Samples";
 
+    /// <summary>Name of the hurt effect's blur parameter (0 none, 1 full).</summary>
+    public const string Blur = "_Blur";
+
     public static Material Lit(Color color) => new(ShaderNames.Lit, color) { Name = "lit" };
 
     public static Material Unlit(Color color) => new(ShaderNames.Unlit, color) { Name = "unlit", ReceivesCaustics = false };
@@ -21,6 +24,15 @@ public static class StandardMaterials
         var material = new Material(ShaderNames.RadialBlur, Color.White) { Name = "radial-blur", ReceivesCaustics = false };
         material.SetFloat(EffectAmount, 0f);
         material.SetFloat(Samples, 6f);
+        return material;
+    }
+
+    /// <summary>The full-screen hurt effect, at rest: no red edge, no blur.</summary>
+    public static Material Hurt()
+    {
+        var material = new Material(ShaderNames.Hurt, Color.White) { Name = "hurt", ReceivesCaustics = false };
+        material.SetFloat(EffectAmount, 0f);
+        material.SetFloat(Blur, 0f);
         return material;
     }
 

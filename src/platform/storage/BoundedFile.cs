@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Keepsake.Platform.Storage;
 
 /// <summary>
@@ -7,6 +9,22 @@ namespace Keepsake.Platform.Storage;
 /// </summary>
 public static class BoundedFile
 {
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file as UTF-8 text (a leading byte-order mark dropped); a byte that is not UTF-8 refuses it, saying where.</summary>
+    public static string ReadText(string path, int largest)
+    {
+        var bytes = Read(path, largest);
+        try
+        {
+            return StrictUtf8.GetString(bytes).TrimStart('\uFEFF');
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new RefusedFileException($"it is not UTF-8 text (the byte at offset {e.Index} is not UTF-8)");
+        }
+    }
+
     /// <summary>
     /// The file's bytes; <see cref="RefusedFileException"/> (its message says why, without the path, which the caller
     /// names) for a file refused, other IO errors as they come.

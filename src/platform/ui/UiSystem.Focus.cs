@@ -89,7 +89,8 @@ public sealed partial class UiSystem
         {
             button.InvokeClick();
         }
-        if (Pressed(input, Key.Escape, GamepadButton.East) && scope.Back is { } back && back.IsActiveAndEnabled && back.Interactable)
+        // A panel with no way back leaves Esc to the game (the pause menu opens over the main menu's buttons).
+        if (scope.Back is { IsActiveAndEnabled: true, Interactable: true } back && Pressed(input, Key.Escape, GamepadButton.East))
         {
             back.InvokeClick();
         }
@@ -197,36 +198,41 @@ public sealed partial class UiSystem
         Focused = focusable[((index + direction) % focusable.Count + focusable.Count) % focusable.Count];
     }
 
-    /// <summary>The nearest control whose centre lies that way, sideways distance counting double; the focus stays when there is none.</summary>
+    /// <summary>
+    /// The nearest control that way: first among those lined up with the focused one (overlapping it across the
+    /// move), by distance ahead; else the nearest, a step sideways counting double. The focus stays when there is none.
+    /// </summary>
     private void MoveFocus(Vector2 direction)
     {
-        var from = Centre(Focused!);
+        var from = Rect(Focused!);
         SceneObject? best = null;
+        var bestLinedUp = false;
         var bestScore = float.MaxValue;
         foreach (var control in focusable)
         {
-            var offset = Centre(control) - from;
+            var to = Rect(control);
+            var offset = to.Center - from.Center;
             var along = Vector2.Dot(offset, direction);
             if (control == Focused || along <= 1f)
             {
                 continue;
             }
             var across = MathF.Abs(offset.X * direction.Y - offset.Y * direction.X);
-            var score = along + 2f * across;
-            if (score < bestScore)
+            var linedUp = direction.X != 0f
+                ? to.Y < from.YMax && to.YMax > from.Y
+                : to.X < from.XMax && to.XMax > from.X;
+            var score = linedUp ? along : along + 2f * across;
+            if ((linedUp && !bestLinedUp) || (linedUp == bestLinedUp && score < bestScore))
             {
                 bestScore = score;
+                bestLinedUp = linedUp;
                 best = control;
             }
         }
         Focused = best ?? Focused;
     }
 
-    private static Vector2 Centre(SceneObject control)
-    {
-        var rect = control.Get<WidgetRect>()?.ScreenRect ?? default;
-        return new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
-    }
+    private static UiRect Rect(SceneObject control) => control.Get<WidgetRect>()?.ScreenRect ?? default;
 
     private static IFocusAdjustable? Adjustable(SceneObject control)
     {

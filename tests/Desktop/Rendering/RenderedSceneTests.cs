@@ -61,6 +61,28 @@ public sealed class RenderedSceneTests
     }
 
     [Fact]
+    public void HurtEffect_ReddensTheEdgesOfTheView_AndLeavesItsMiddleAsItWas()
+    {
+        var plain = WindowCapture.Capture(engine => Stripes(engine, amount: null));
+        var hurt = WindowCapture.Capture(engine =>
+        {
+            Stripes(engine, amount: null);
+            var material = StandardMaterials.Hurt();
+            material.SetFloat(StandardMaterials.EffectAmount, 1f);
+            material.SetFloat(StandardMaterials.Blur, 1f);
+            engine.Rendering.Camera!.Object.Add<ScreenEffect>().Effect = material;
+        });
+        static bool Red((byte R, byte G, byte B) p) => p.R > 100 && p.R > p.G * 1.5 && p.R > p.B * 1.5;
+        Assert.True(hurt.Share(0, 0, 0.05, 0.08, Red) > 0.9, $"the corner is not red: {hurt[10, 10]}");
+        Assert.Equal(0, plain.Share(0, 0, 0.05, 0.08, Red));
+        var (cx, cy) = (plain.Width / 2, plain.Height / 2);
+        // The middle fifth of the view: a touch of blur at most, no red.
+        var middle = hurt.Share(0.4, 0.4, 0.6, 0.6, p => !Red(p));
+        Assert.Equal(1.0, middle);
+        Assert.True(Picture.Near(hurt[cx, cy], ToColor(plain[cx, cy]), 6), $"the middle changed: {plain[cx, cy]} → {hurt[cx, cy]}");
+    }
+
+    [Fact]
     public void ChainedEffects_EachRunOverTheResultOfTheOneBefore()
     {
         // Red only, then green and blue only: together they leave nothing; either alone leaves colour.
@@ -94,6 +116,8 @@ public sealed class RenderedSceneTests
             effect.Effect.SetFloat(StandardMaterials.EffectAmount, a);
         }
     }
+
+    private static Color ToColor((byte R, byte G, byte B) p) => new(p.R / 255f, p.G / 255f, p.B / 255f);
 
     private static OutputCamera Camera(Engine engine)
     {

@@ -73,7 +73,7 @@ public sealed partial class ScreenTests
 
         AssertShare(complete, game.Get<LabelWidget>("Panels/MissionComplete/Card/Title"), Shot.White, 0.05, "the complete panel has no title");
         var reward = game.Get<LabelWidget>("Panels/MissionComplete/Card/Reward");
-        Assert.Equal("X" + nest.Cash, reward.Text);
+        Assert.Equal($"+{nest.Cash} coins, {nest.Cash} in all", reward.Text);
         AssertShare(complete, reward, Shot.White, 0.02, "the reward is not drawn");
         AssertShare(complete, game.Get<ButtonWidget>("Panels/MissionComplete/Card/Next"), Shot.Orange, 0.7, "the next-level button is not drawn");
 

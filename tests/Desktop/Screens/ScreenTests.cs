@@ -1,5 +1,6 @@
 using Keepsake.Desktop.Tests.Rendering;
 using Keepsake.Game;
+using Keepsake.Game.Monetization;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ui;
 
@@ -18,6 +19,8 @@ public sealed partial class ScreenTests(GameWindow window) : IClassFixture<GameW
     public void Splash_DrawsTitleAndLoadingBar_OverAnUnderwaterBackdrop() => window.Run(() =>
     {
         using var game = new ScreenSession();
+        // A player who has answered the first start's usage-reports question sees the splash itself.
+        AnalyticsSettings.For(game.Engine).Allowed = false;
         game.Engine.Scenes.Load(GameSetup.BuildOrder[0]);
         game.Player.Frames(30);
         var shot = game.Capture("splash");

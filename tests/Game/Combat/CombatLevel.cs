@@ -33,7 +33,9 @@ internal sealed class CombatLevel : IDisposable
         Hud = new SceneObject("HUD").Add<UIManager>();
         Hud.TargetInfoTxt = new SceneObject("TargetInfo").Add<LabelWidget>();
         Hud.TargetInfoTxt.Text = "Target Locked";
-        Blur = new SceneObject("Camera").Add<RadialBlur>();
+        var camera = new SceneObject("Camera");
+        Blur = camera.Add<RadialBlur>();
+        Hurt = camera.Add<HurtEffect>();
         var activities = new SceneObject("Activities");
         Activities = activities.Add<ActivityManager>();
         Activities.currentActivity = new SceneObject("EelHunt").Add<Activity>();
@@ -54,6 +56,8 @@ internal sealed class CombatLevel : IDisposable
     public UIManager Hud { get; }
 
     public RadialBlur Blur { get; }
+
+    public HurtEffect Hurt { get; }
 
     public ActivityManager Activities { get; }
 

@@ -12,7 +12,7 @@ public sealed class PlayerHealthTests
         new() { Damage = damage, RecoverTime = recover, DamageAnimation = "Stagger", Enemy = enemy };
 
     [Fact]
-    public void TouchDamage_LowersHealth_FlashesShocksAndBlurs_ThenTheFlashEndsAfterASecond()
+    public void TouchDamage_LowersHealth_FlashesShocksAndShowsTheHurt_ThenTheFlashEndsAfterASecond()
     {
         using var level = new CombatLevel();
         level.Frames(1);
@@ -24,7 +24,8 @@ public sealed class PlayerHealthTests
         Assert.True(level.Health.Lightning!.Object.ActiveSelf);
         Assert.True(level.Health.Lightning.IsPlaying);
         Assert.True(level.DiverAnimator.GetBool(PlayerHealth.HitTrigger));
-        Assert.Equal(RadialBlur.PulseAmount, level.Blur.blurAMount);
+        Assert.Equal(1f, level.Hurt.Amount);
+        Assert.Equal(1f, level.Hurt.BlurAmount);
 
         level.Seconds(0.9f);
         Assert.True(level.Health.HitEffect.Object.ActiveSelf);

@@ -22,14 +22,16 @@ public sealed class DiverModelTests
     }
 
     [Fact]
-    public void The_model_is_low_poly_and_drawn_in_the_bright_suit()
+    public void The_model_is_smooth_within_its_triangle_budget_and_drawn_in_the_bright_suit()
     {
         using var level = new DiverLevel().Start();
         var views = level.Model.Object.GetAllInChildren<MeshView>();
 
         var triangles = views.Sum(v => v.Mesh!.TriangleCount);
 
-        Assert.InRange(triangles, 300, 1000);
+        // Rounded shapes take a few thousand triangles; past about 4,500 a diver costs more than a third of a
+        // millisecond a frame on software GL.
+        Assert.InRange(triangles, 2000, 4500);
         Assert.True(views.Count >= 17, $"{views.Count} parts");
         var chest = level.Model.Parts!.Chest.Object.Get<MeshView>()!.Mesh!;
         var suit = new DiverPalette().Suit;

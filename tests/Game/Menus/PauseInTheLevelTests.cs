@@ -90,4 +90,22 @@ public sealed class PauseInTheLevelTests : IDisposable
         Assert.Equal("Main", main.Engine.Scenes.ActiveScene.Name);
         Assert.False(pause.IsAlive());
     }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData(0, false)]
+    public void TheWindowLosingFocus_PausesTheLevel_UnlessThePlayerSwitchedItOff(int? setting, bool pauses)
+    {
+        if (setting is { } value)
+        {
+            main.Engine.Settings.SetInt(DesktopSettings.PauseOnFocusLossKey, value);
+        }
+        main.Engine.Screen.SetFocus(false);
+        main.Frames(1);
+        Assert.Equal(pauses, pause.IsPaused);
+
+        main.Engine.Screen.SetFocus(true);
+        main.Frames(1);
+        Assert.Equal(pauses, pause.IsPaused);
+    }
 }

@@ -36,7 +36,7 @@ public sealed class ActivityEndingTests
 
         Assert.True(panelUpWhenFired);
         Assert.True(jingleWhenFired);
-        Assert.Equal("X250", level.Hud!.MissionRewardTxt!.Text);
+        Assert.Equal("+250 coins, 250 in all", level.Hud!.MissionRewardTxt!.Text);
         Assert.False(level.Input.CanControl);
         var logged = level.LineOf("Boss Activity Completed");
         var fired = level.LineOf("OnComplete fired");

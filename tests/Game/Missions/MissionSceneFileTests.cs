@@ -70,7 +70,7 @@ public sealed class MissionSceneFileTests
         level.Seconds(0.6f);
 
         Assert.True(level.Hud!.MissionCompletePanel!.ActiveSelf);
-        Assert.Equal("X40", level.Hud.MissionRewardTxt!.Text);
+        Assert.Equal("+40 coins, 40 in all", level.Hud.MissionRewardTxt!.Text);
         Assert.Equal(1, level.SavedRecord().UnlockActivity);
     }
 }

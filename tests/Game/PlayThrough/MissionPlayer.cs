@@ -2,13 +2,15 @@ using System.Numerics;
 using Keepsake.Game.Diver;
 using Keepsake.Game.Missions;
 using Keepsake.Game.Shell;
+using Keepsake.Game.Story;
+using Keepsake.Platform.Input;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.PlayThrough;
 
 /// <summary>
-/// Plays a level's mission to its end as a player would: closes the panels that ask to be closed, fights off the eels
+/// Plays a level's mission to its end as a player would: closes the panels that ask to be closed, reads the dialogue on, fights off the eels
 /// that come for the diver, follows the goal marker to the mission's goals, hunts the eels the mission sets loose and
 /// waits while the level tells its story, until the complete panel is up.
 /// </summary>
@@ -19,7 +21,8 @@ internal sealed class MissionPlayer(GameSession game)
 
     private readonly EelHunter hunter = new(game);
 
-    public void PlayUntilComplete(double seconds)
+    /// <summary>Plays until the complete panel is up; <paramref name="watch"/>, if given, looks at the game after every step.</summary>
+    public void PlayUntilComplete(double seconds, Action? watch = null)
     {
         var hud = UIManager.Instance ?? throw new InvalidOperationException("There is no HUD.");
         var deadline = game.Engine.Clock.Time + seconds;
@@ -30,6 +33,10 @@ internal sealed class MissionPlayer(GameSession game)
             if (ClosablePanel(hud) is { } close)
             {
                 game.Press(close);
+            }
+            else if (DialogueManager.Instance is { LineTyped: true })
+            {
+                game.Player.LetGo().Tap(Key.Enter).Frames(1);
             }
             else if (CanAct() && hunter.NearestEel() is { IsThreatening: true } attacker
                 && Vector3.Distance(attacker.Transform.Position, hunter.Diver.Transform.Position) < DefendWithin)
@@ -49,6 +56,7 @@ internal sealed class MissionPlayer(GameSession game)
             {
                 game.Player.LetGo().Frames(1);
             }
+            watch?.Invoke();
         }
         game.Player.LetGo();
     }

@@ -1,6 +1,7 @@
 using Keepsake.Game.Missions;
 using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
+using Keepsake.Game.Story;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Ui;
 
@@ -32,6 +33,32 @@ public sealed class RouteTests : IDisposable
         Assert.Equal(route.CheckPoints.Count, route.Count);
         Assert.InRange(clock.RemainingSeconds, 1, 119);
         Assert.Equal(2, DataManager.Instance!.Data.UnlockActivity);
+        Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void The_night_current_carries_the_diver_and_is_won_through_its_rings_the_eels_and_the_talk_half_way()
+    {
+        EnterLevel(6);
+        var route = game.Get<CheckPointsManager>("Activities/NightCurrent/Route");
+        var lamp = game.Find("Diver/Lamp");
+        var diver = new EelHunter(game).Diver.Object;
+        var talked = false;
+        var carried = false;
+
+        var player = new MissionPlayer(game);
+        player.PlayUntilComplete(seconds: 200, watch: () =>
+        {
+            talked |= DialogueManager.Instance?.IsDialoging == true;
+            carried |= diver.Transform.Parent?.Object.Get<MakeChildEvent>() is not null;
+        });
+
+        Assert.True(lamp.ActiveInHierarchy);
+        Assert.Equal(route.CheckPoints.Count, route.Count);
+        Assert.True(talked, "the talk half-way did not open");
+        Assert.True(carried, "the current never carried the diver");
+        Assert.InRange(game.Get<_Timer>("Activities/NightCurrent/Clock").RemainingSeconds, 1, 149);
+        Assert.Equal(7, DataManager.Instance!.Data.UnlockActivity);
         Assert.Empty(game.Errors);
     }
 

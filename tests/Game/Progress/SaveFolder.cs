@@ -31,6 +31,16 @@ public abstract class SaveFolder : IDisposable
         GC.SuppressFinalize(this);
     }
 
+    /// <summary>Ends the last start's engine and empties the folder, for a test that starts the game many times.</summary>
+    protected void ClearFolder()
+    {
+        Engine.CurrentOrNull?.Dispose();
+        foreach (var file in Directory.GetFiles(Folder))
+        {
+            File.Delete(file);
+        }
+    }
+
     /// <summary>A new engine on <paramref name="folder"/> (this test's folder by default), as on a new start of the game.</summary>
     protected Engine Start(string? folder = null) => StartEngine(folder ?? Folder);
 

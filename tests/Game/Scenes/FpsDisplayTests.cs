@@ -69,4 +69,17 @@ public sealed class FpsDisplayTests : IDisposable
 
         Assert.Equal(before + (0.1f - before) * 0.1f, Display.SmoothedFrameTime, 1e-5f);
     }
+
+    [Fact]
+    public void The_display_stays_as_the_player_left_it_in_the_menu_and_on_the_next_level_load()
+    {
+        main.Tap(Key.F3);
+        foreach (var scene in new[] { "MainMenu", MainScene.SceneName })
+        {
+            main.Engine.Scenes.Load(scene);
+            main.FramesUntil(() => main.Engine.Scenes.ActiveScene.Name == scene, 120);
+            main.Frames(1);
+            Assert.True(main.Engine.FindFirst<FpsDisplay>()!.Shown, $"the display is off in {scene}");
+        }
+    }
 }

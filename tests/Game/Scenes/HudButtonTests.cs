@@ -72,11 +72,20 @@ public sealed class HudButtonTests : IDisposable
     }
 
     [Fact]
+    public void Each_completion_adds_its_reward_to_the_saved_balance_and_the_panel_shows_both()
+    {
+        DataManager.Instance!.SetCoins(1150);
+        main.Hud.MissionComplete(100, last: false);
+        Assert.Equal("+100 coins, 1,250 in all", main.Hud.MissionRewardTxt!.Text);
+        Assert.Equal(1250, DataManager.Instance!.GetCoins());
+    }
+
+    [Fact]
     public void Next_on_the_complete_panel_saves_the_next_level_and_reloads_the_base_scene_for_it()
     {
         var hud = main.Hud;
         hud.MissionComplete(250, last: false);
-        Assert.Equal("X250", hud.MissionRewardTxt!.Text);
+        Assert.Equal("+250 coins, 250 in all", hud.MissionRewardTxt!.Text);
         Assert.True(hud.NextBtn!.Object.ActiveInHierarchy);
         Assert.False(hud.RandomNextBtn!.Object.ActiveSelf);
 

@@ -116,11 +116,14 @@ public sealed class HudWiringTests : IDisposable
     }
 
     [Fact]
-    public void The_radial_blur_sits_on_the_rigs_output_camera()
+    public void The_radial_blur_and_the_hurt_effect_sit_on_the_rigs_output_camera()
     {
         var blur = RadialBlur.Instance;
         Assert.NotNull(blur);
         Assert.Same(main.Find("CameraRig/MainCamera"), blur.Object);
+        var hurt = HurtEffect.Instance;
+        Assert.NotNull(hurt?.hurtMaterial);
+        Assert.Same(blur.Object, hurt.Object);
     }
 
     private static bool IsBelow(SceneObject child, SceneObject ancestor)

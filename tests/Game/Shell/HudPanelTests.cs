@@ -8,10 +8,10 @@ namespace Keepsake.Game.Tests.Shell;
 public sealed class HudPanelTests
 {
     [Theory]
-    [InlineData(250, false, "X250")]
-    [InlineData(250, true, "X250")]
-    [InlineData(0, false, "X0")]
-    [InlineData(-5, true, "X-5")]
+    [InlineData(250, false, "+250 coins, 250 in all")]
+    [InlineData(250, true, "+250 coins, 250 in all")]
+    [InlineData(1, false, "+1 coin, 1 in all")]
+    [InlineData(1500, false, "+1,500 coins, 1,500 in all")]
     public void Mission_complete_shows_the_reward_takes_the_focus_and_offers_next_or_random_next(int coins, bool last, string reward)
     {
         using var hud = new HudFixture().Start();

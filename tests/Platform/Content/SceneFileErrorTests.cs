@@ -61,6 +61,19 @@ public sealed class SceneFileErrorTests : IDisposable
         { "\"render\": {", "\"render\": 1, \"unused\": {", "levels/Level3.json: field 'render': expected an object with fog, ambient and sky" },
     };
 
+    public static TheoryData<string, string, string> OutOfRangeValues => new()
+    {
+        { "\"Quantity\": 12", "\"Quantity\": 10000000", North + "'Quantity': 10000000 is outside the allowed 0..1000" },
+        { "\"Quantity\": 12", "\"Quantity\": -1", North + "'Quantity': -1 is outside the allowed 0..1000" },
+        { "[30, 8, 30]", "[30, 1e999, 30]", North + "'Size': the number 1e999 is out of range" },
+        { "\"Size\"", "\"Weight\": -1e999, \"Size\"", North + "'Weight': the number -1e999 is out of range" },
+        { "\"Size\"", "\"Radius\": 1e39, \"Size\"", North + "'Radius': the number 1e39 is out of range" },
+        { "[0, 4, 30]", "[0, 4, 1e999]", "levels/Level3.json: object 'Spawns/North', field 'position': the number 1e999 is out of range" },
+        { "[0, 4, 30]", "[0, 4, 3e7]", "levels/Level3.json: object 'Spawns/North', field 'position': <0, 4, 30000000> is farther than 1000000 from the origin" },
+        { "\"position\": [1, 0, 0]", "\"scale\": 1e999", "levels/Level3.json: object 'Placed', field 'scale': the number 1e999 is out of range" },
+        { "\"start\": 5", "\"start\": 1e999", "levels/Level3.json: field 'render.fog.start': the number 1e999 is out of range" },
+    };
+
     [Fact]
     public void TheUnbrokenFile_Loads()
     {
@@ -80,6 +93,31 @@ public sealed class SceneFileErrorTests : IDisposable
         Assert.NotNull(load.Error);
         Assert.True(load.Error.Contains(expected, StringComparison.Ordinal), load.Error);
         Assert.Null(engine.Scenes.GetLoaded("Level3"));
+    }
+
+    [Theory]
+    [MemberData(nameof(OutOfRangeValues))]
+    public void AValueOutOfRange_FailsTheLoad_NamingFileObjectPathAndField(string original, string outOfRange, string expected) =>
+        AMisspelling_FailsTheLoad_NamingFileObjectPathAndField(original, outOfRange, expected);
+
+    [Theory]
+    [InlineData("\"Name\": \"r\"", "\"Name\": \"caf", 0xE9, "\"")]
+    [InlineData("\"Title\": \"eel\"", "\"Title\": \"eel\" ", 0xFF, "")]
+    public void ABytesThatIsNotUtf8_FailsTheLoad_NamingTheFileAndWhereItIs(string original, string before, byte bad, string after)
+    {
+        var text = ReplaceFirst(Level, original, before + "\u0001" + after);
+        var at = text.IndexOf('\u0001', StringComparison.Ordinal);
+        var line = text[..at].Count(c => c == '\n') + 1;
+        var column = at - text.LastIndexOf('\n', at);
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        bytes[Array.IndexOf(bytes, (byte)1)] = bad;
+        folder.WriteBytes("levels/Level3.json", bytes);
+        using var engine = folder.NewEngine();
+
+        var load = LoadAndWait(engine, "Level3");
+
+        Assert.NotNull(load.Error);
+        Assert.Equal($"levels/Level3.json: line {line}, byte {column}: the byte 0x{bad:X2} is not UTF-8; scene files are UTF-8 text", load.Error);
     }
 
     [Fact]

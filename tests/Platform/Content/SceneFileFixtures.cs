@@ -40,6 +40,7 @@ public static class SceneFileFixtures
 
     public sealed class SpawnAreaProbe : Behaviour
     {
+        [ValueLimits(0, 1000)]
         public int Quantity = 1;
         public float Radius;
         public double Weight;
@@ -117,6 +118,14 @@ public static class SceneFileFixtures
             var engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = sinks });
             engine.Scenes.AddSource(new SceneFileSource(Root, Types));
             return engine;
+        }
+
+        public SceneFolder WriteBytes(string relativePath, byte[] bytes)
+        {
+            var path = Path.Combine(Root, relativePath);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+            return this;
         }
 
         public void Dispose() => Directory.Delete(Root, recursive: true);

@@ -131,7 +131,7 @@ public sealed class InputLogTests
         try
         {
             var error = Assert.Throws<InputLogException>(() => InputLog.Read(path));
-            Assert.Equal($"the input log '{path}' is not text: the byte at offset 24 is not UTF-8.", error.Message);
+            Assert.Equal($"the input log '{path}' cannot be read: it is not UTF-8 text (the byte at offset 24 is not UTF-8).", error.Message);
         }
         finally
         {

@@ -13,7 +13,31 @@ public sealed class MeshBuilderTests
         { "capsule", () => MeshBuilder.Capsule(0.5f, 3f, 12, 6), new Vector3(1f, 3f, 1f) },
         { "cylinder", () => MeshBuilder.Cylinder(0.5f, 2f, 12), new Vector3(1f, 2f, 1f) },
         { "cone", () => MeshBuilder.Cone(0.5f, 1f, 12), new Vector3(1f, 1f, 1f) },
+        { "lathe", () => MeshBuilder.Lathe([new(0f, -1f), new(1f, -0.5f), new(1f, 0.5f), new(0f, 1f)], 12), new Vector3(2f, 2f, 2f) },
+        { "tapered capsule", () => MeshBuilder.TaperedCapsule(0.5f, 0.25f, 3f, 12, 3), new Vector3(1f, 3f, 1f) },
     };
+
+    [Fact]
+    public void Sweep_RunsItsTubeAtItsRadiusAroundTheWholePath_WithNormalsPointingOut()
+    {
+        Vector3[] path = [Vector3.Zero, new(0f, 0f, 1f), new(0.5f, 0f, 1.5f), new(1.5f, 0f, 1.5f)];
+        var tube = MeshBuilder.Sweep(path, 0.1f, 8);
+        static float DistanceToSegment(Vector3 p, Vector3 a, Vector3 b)
+        {
+            var t = Math.Clamp(Vector3.Dot(p - a, b - a) / (b - a).LengthSquared(), 0f, 1f);
+            return Vector3.Distance(p, a + (b - a) * t);
+        }
+        for (var i = 0; i < tube.Vertices.Length; i++)
+        {
+            var v = tube.Vertices[i];
+            var nearest = Enumerable.Range(0, path.Length - 1).Min(k => DistanceToSegment(v, path[k], path[k + 1]));
+            // At a bend the ring is turned halfway between the two segments, so it sits a little off either.
+            Assert.InRange(nearest, 0.07f, 0.101f);
+            var ring = path[i / 9];
+            Assert.True(Vector3.Dot(tube.Normals[i], v - ring) > 0f, $"vertex {i}'s normal points into the tube");
+        }
+        Assert.Equal(3 * 8 * 2, tube.TriangleCount);
+    }
 
     [Theory]
     [MemberData(nameof(ClosedShapes))]

@@ -1,0 +1,72 @@
+using Keepsake.Game;
+using Keepsake.Game.Creatures;
+using Keepsake.Game.Frame;
+using Keepsake.Game.Progress;
+using Keepsake.Game.Shell;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Desktop.Tests.Screens;
+
+public sealed partial class ScreenTests
+{
+    private const int KelpRun = 1;
+
+    [Fact]
+    public void KelpRun_DrawsTheRingItsMarkerAndTheGuideLine_AndHoldsTheMarkerOnTheEdgeWithTheRingBehind() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Settings.SetInt(SettingsKeys.HintPanelShown, 1);
+        GameLaunch.StartLevel(game.Engine, KelpRun);
+        AwaitLevel(game, KelpRun);
+        var marker = game.Get<WayMarker>("HUD/Indicators/Goal");
+        var ring = game.Find("Activities/KelpRun/Route/Ring1").Transform;
+        game.RunUnseenUntil(() => marker.Goal is not null && game.Find("HUD/Timer").ActiveInHierarchy, 10, "the route and its clock");
+        var route = game.Capture("route-markers");
+
+        AssertShare(route, game.Get<Keepsake.Platform.Ui.ImageWidget>("HUD/Indicators/Goal/Pin/Ring"), Yellow, 0.3, "the goal marker is not drawn");
+        AssertShare(route, game.Get<Keepsake.Platform.Ui.LabelWidget>("HUD/Indicators/Goal/Pin/Distance"), Shot.White, 0.02, "the distance is not drawn");
+        AssertShare(route, game.Get<Keepsake.Platform.Ui.LabelWidget>("HUD/Timer/Text"), Shot.White, 0.05, "the clock is not drawn");
+        Assert.False(marker.Arrow!.Object.ActiveSelf);
+
+        var diver = GameManager.Instance!.Player!.Transform;
+        game.Player.Look(-0.6f, 0f);
+        game.RunUnseenUntil(() => HeadingTo(diver, ring.Position) > 140f, 10, "the turn away from the ring");
+        game.Player.Look(0f, 0f).Frames(50);
+        var behind = game.Capture("goal-behind");
+
+        Assert.True(marker.Arrow.Object.ActiveInHierarchy);
+        AssertShare(behind, marker.Arrow, Yellow, 0.15, "the edge arrow is not drawn");
+        Assert.True(game.ScreenRect(marker.Pin!).Center.X > GameWindow.Width * 0.75f, "the held marker is not on the ring's side");
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void EelNest_PointsAnEdgeArrowAtAnEelChasingFromBehind() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        GameLaunch.StartLevel(game.Engine, EelNest);
+        AwaitLevel(game, EelNest);
+        var arrows = game.Get<ThreatArrows>("HUD/Indicators/Threats");
+        var nest = game.Find("Activities/EelNest/Hunt/Nest").Get<EnemySpawnArea>()!;
+        var diver = GameManager.Instance!.Player!.Transform;
+        game.RunUnseenUntil(() => nest.spawnedAgents.Count > 0, 5, "the eels of the nest");
+        var eel = nest.spawnedAgents[0];
+        eel.Transform.Position = diver.Position - diver.Forward * 8f - diver.Right * 3f;
+        game.RunUntil(() => arrows.Shown == 1, 2, "the arrow towards the eel");
+        var shot = game.Capture("threat-arrow");
+
+        AssertShare(shot, arrows.Arrows[0], Red, 0.15, "the edge arrow is not drawn");
+        Assert.Empty(game.Errors);
+    });
+
+    private static bool Yellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 170 && p.B < 160;
+
+    private static bool Red((byte R, byte G, byte B) p) => p.R > 180 && p.G < 110 && p.B < 110;
+
+    private static float HeadingTo(Transform diver, System.Numerics.Vector3 point)
+    {
+        var to = point - diver.Position;
+        var forward = diver.Forward;
+        return ((MathF.Atan2(to.X, to.Z) - MathF.Atan2(forward.X, forward.Z)) * Maths.Rad2Deg + 540f) % 360f - 180f;
+    }
+}
