@@ -33,6 +33,7 @@ public static class GameSetup
         GameSounds.Register(engine.Assets);
         SceneryArt.Register(engine.Assets);
         StoryArt.Register(engine.Assets);
+        RifleArt.Register(engine.Assets);
     }
 
     public static void Configure(Engine engine)

@@ -23,8 +23,11 @@ public static class HouseAds
     /// <summary>The name an instance of <paramref name="resource"/> carries.</summary>
     public static string CloneName(string resource) => resource + "(Clone)";
 
-    /// <summary>A new instance of <paramref name="resource"/> at the root of the active scene; null (and a log line) when the game has no such resource.</summary>
-    public static SceneObject? Make(Engine engine, string resource)
+    /// <summary>
+    /// A new instance of <paramref name="resource"/> at the root of the active scene, or under <paramref name="parent"/>;
+    /// null (and a log line) when the game has no such resource.
+    /// </summary>
+    public static SceneObject? Make(Engine engine, string resource, Transform? parent = null)
     {
         var template = engine.Templates.Find(resource);
         if (template is null)
@@ -32,7 +35,7 @@ public static class HouseAds
             engine.Log.Warning($"No house-ad resource named '{resource}'.");
             return null;
         }
-        var made = Cloning.Clone(template);
+        var made = Cloning.Clone(template, parent);
         made.Name = CloneName(resource);
         return made;
     }

@@ -13,6 +13,9 @@ public sealed class MainMenuIH : Behaviour
     /// <summary>The canvas sorting order the menu's canvas gets when the menu is the first scene of the build.</summary>
     public const int FirstSceneCanvasOrder = 5;
 
+    /// <summary>Where the house-ad tiles are made: under the menu's own widgets, so they give way with the menu to any screen opened over it.</summary>
+    public Transform? TilesParent;
+
     public static void banners() => AddsCalling.Top_Banner();
 
     public static void banners2()
@@ -38,7 +41,7 @@ public sealed class MainMenuIH : Behaviour
         }
         if (Engine.Settings.GetInt(SettingsKeys.IsFamily) == 0)
         {
-            HouseAds.Make(Engine, HouseAds.Tiles);
+            HouseAds.Make(Engine, HouseAds.Tiles, TilesParent);
             HouseAds.Make(Engine, HouseAds.FullScreen);
             HouseAds.ShowTiles(Engine, true, 0, 1, 2);
         }
