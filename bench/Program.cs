@@ -13,6 +13,7 @@ var sections = new (string Name, Func<IEnumerable<(string, double, string)>> Run
     ("menu", MenuBench.Run),
     ("flow", FlowBench.Run),
     ("slice-render", SliceRenderBench.Run),
+    ("play", PlayBench.Run),
 };
 var unknown = args.Where(a => !sections.Any(s => s.Name == a)).ToArray();
 if (unknown.Length > 0)

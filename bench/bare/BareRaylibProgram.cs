@@ -68,6 +68,25 @@ internal static class BareRaylibProgram
         }
     }
 
+    /// <summary>Seconds from the process's start until a bare window has shown its first, empty frame.</summary>
+    public static double FirstFrameSeconds(int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "bare raylib");
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(13, 107, 148, 255));
+            Raylib.EndDrawing();
+            return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     private static void SetLook(Shader shader, BareScene scene)
     {
         var look = scene.Look;

@@ -8,6 +8,12 @@ using Keepsake.Game;
 // Usage: Keepsake.BareRender FISH SIZE_X SIZE_Y SIZE_Z WARM_UP FRAMES — prints the frames per second.
 // The showcase is built and run headless for the warm-up so the fish stand where the engine's would; then raylib
 // alone draws that picture.
+// Keepsake.BareRender first-frame — prints the seconds from the process's start until a bare window showed a frame.
+if (args is ["first-frame"])
+{
+    Console.WriteLine(BareRaylibProgram.FirstFrameSeconds(1280, 720).ToString(CultureInfo.InvariantCulture));
+    return 0;
+}
 if (args.Length != 6)
 {
     Console.Error.WriteLine("usage: Keepsake.BareRender FISH SIZE_X SIZE_Y SIZE_Z WARM_UP FRAMES");

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Keepsake.Desktop.Input;
 using Keepsake.Game;
+using Keepsake.Game.Diver;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
@@ -49,6 +50,10 @@ internal static class DesktopApp
             }
             options = ReplayOptions(options, replay);
         }
+        if (options.Benchmark is { } benchmarkLevel)
+        {
+            options = options with { Level = benchmarkLevel };
+        }
         using var engine = CreateEngine(options, out var contentError);
         if (contentError is not null)
         {
@@ -67,6 +72,10 @@ internal static class DesktopApp
         }
         using var recorder = ConnectInputLog(engine, options, startScene, replay);
         var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
+        if (options.Benchmark is not null)
+        {
+            return RunBenchmark(engine, options);
+        }
         return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
 
@@ -120,6 +129,47 @@ internal static class DesktopApp
             $"(seed {options.Seed}, game time {engine.Clock.Time:0.00} s, active scene '{engine.Scenes.ActiveScene.Name}', " +
             $"{objects} root objects, {engine.Dispatch.FrameCount} behaviours per frame)");
         return 0;
+    }
+
+    /// <summary>The autopilot plays the level on a fixed 1/60 s frame time, so every run plays the same game whatever the machine's pace.</summary>
+    private static int RunBenchmark(Engine engine, LaunchOptions options)
+    {
+        var autopilot = new Autopilot(engine);
+        engine.Input.AddDevice(autopilot);
+        var meter = new BenchmarkMeter(engine, autopilot, options.Level!.Value, options.BenchmarkFish);
+        if (options.Headless)
+        {
+            do
+            {
+                engine.RunFrame(1.0 / 60.0);
+            }
+            while (!meter.AfterFrame(default));
+        }
+        else
+        {
+            // The same picture on every machine and data folder: the stored window settings are not used.
+            var screen = engine.Screen;
+            screen.Fullscreen = options.Fullscreen ?? false;
+            screen.VSync = false;
+            screen.WindowedWidth = options.Width ?? ScreenInfo.DefaultWidth;
+            screen.WindowedHeight = options.Height ?? ScreenInfo.DefaultHeight;
+            var code = DesktopWindow.Run(engine, new WindowOptions
+            {
+                Width = screen.WindowedWidth,
+                Height = screen.WindowedHeight,
+                Fullscreen = screen.Fullscreen,
+                VSync = false,
+                FixedFrameTime = true,
+                ReadDevices = false,
+                Meter = meter,
+            });
+            if (code != 0)
+            {
+                return code;
+            }
+        }
+        Console.WriteLine(meter.Report());
+        return meter.Done ? 0 : 1;
     }
 
     private static int RunWindowed(Engine engine, LaunchOptions options)

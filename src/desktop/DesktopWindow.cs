@@ -82,8 +82,9 @@ internal static partial class DesktopWindow
                 MonitorScreen.Update(engine);
             }
             size = FollowWindowSize(engine, size, fullscreen);
-            vsync = FollowVSync(engine, vsync);
-            var target = engine.Clock.TargetFrameRate;
+            // A benchmark runs as fast as it can, whatever the game or the stored settings ask for.
+            vsync = options.Meter is null ? FollowVSync(engine, vsync) : vsync;
+            var target = options.Meter is null ? engine.Clock.TargetFrameRate : 0;
             if (target != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(Math.Max(0, target));
@@ -96,6 +97,10 @@ internal static partial class DesktopWindow
                 renderer.CapturePath = options.Screenshot;
             }
             engine.RunFrame(FrameSeconds(options, frames));
+            if (options.Meter?.AfterFrame(renderer.LastStats) == true)
+            {
+                return 0;
+            }
             if (last)
             {
                 return Finish(renderer, options);

@@ -37,6 +37,12 @@ internal sealed record LaunchOptions
 
     public LogLevel LogLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>Plays this level with the autopilot diver, uncapped, and prints frame-time percentiles.</summary>
+    public int? Benchmark { get; init; }
+
+    /// <summary>With <see cref="Benchmark"/>: the level's fish schools are raised to this many fish in all.</summary>
+    public int? BenchmarkFish { get; init; }
+
     public bool Help { get; init; }
 
     /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>

@@ -23,6 +23,8 @@ internal static class OptionParser
           --data-dir DIR              folder for settings, saves and the log
           --record FILE | --replay FILE   write or play back an input log
           --log-level debug|info|warning|error
+          --benchmark N               play level N with the autopilot diver, uncapped, and print frame times
+          --fish N                    with --benchmark: raise the level's fish schools to N fish in all
           --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
           --help                      show this text
         """;
@@ -84,6 +86,8 @@ internal static class OptionParser
                     "--record" => o with { Record = Value() },
                     "--replay" => o with { Replay = Value() },
                     "--log-level" => o with { LogLevel = ParseLevel(Value()) },
+                    "--benchmark" => o with { Benchmark = Number(0, LastLevel), VSync = false },
+                    "--fish" => o with { BenchmarkFish = Number(1, 100_000) },
                     "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
@@ -105,6 +109,15 @@ internal static class OptionParser
         if (o.Screenshot is not null && o.Frames is null)
         {
             return (null, "--screenshot needs --frames N: the picture is taken after N frames.");
+        }
+        var setsItsOwnRun = o.Scene is not null || o.Level is not null || o.Frames is not null || o.Screenshot is not null || o.Record is not null || o.Replay is not null;
+        if (o.Benchmark is not null && setsItsOwnRun)
+        {
+            return (null, "--benchmark chooses its own level, span and input: leave out --level, --scene, --frames, --screenshot, --record and --replay.");
+        }
+        if (o.BenchmarkFish is not null && o.Benchmark is null)
+        {
+            return (null, "--fish only goes with --benchmark N.");
         }
         if (o.Record is not null && o.Replay is not null)
         {

@@ -32,4 +32,7 @@ internal sealed record WindowOptions
     public bool ReadDevices { get; init; } = true;
 
     public string Title { get; init; } = "Keepsake";
+
+    /// <summary>A benchmark run: no frame cap whatever the game asks for, and the window closes when the meter is done.</summary>
+    public BenchmarkMeter? Meter { get; init; }
 }

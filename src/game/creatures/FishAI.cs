@@ -43,7 +43,17 @@ public sealed class FishAI : Behaviour
             Engine.Log.Warning($"{Object.Path}: the fish school has no fish templates, so it stays empty.");
             return;
         }
-        for (var i = 0; i < Quantity; i++)
+        Spawn((int)MathF.Ceiling(Quantity));
+    }
+
+    /// <summary>Adds <paramref name="count"/> fish of the school's templates at random points of its box.</summary>
+    public void Spawn(int count)
+    {
+        if (Fishes is null || Fishes.Length == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < count; i++)
         {
             var template = Fishes[Engine.Random.Range(0, Fishes.Length)];
             if (template is null)

@@ -8,7 +8,8 @@ namespace Keepsake.Game.Levels;
 /// <summary>
 /// The set dressing's meshes and materials, as assets that level scenes name: "asset:mesh/ring" (a checkpoint hoop
 /// to swim through along +Z), "asset:mesh/kelp" (one stalk with its blades, shaded dark at the root and light at the
-/// tip) and the glowing materials of goals and checkpoints, which are unlit so they stay bright in dark water.
+/// tip), "asset:mesh/light-shaft" with its material (daylight falling through shallow water, see <see cref="LightShafts"/>)
+/// and the glowing materials of goals and checkpoints, which are unlit so they stay bright in dark water.
 /// </summary>
 public static class SceneryArt
 {
@@ -17,6 +18,7 @@ public static class SceneryArt
     public const string GlowMaterial = "glow";
     public const string BeamMaterial = "glow-beam";
     public const string KelpMaterial = "kelp";
+    public const string LightShaft = "light-shaft";
 
     /// <summary>Distance from the camera inside which kelp thins out (fully gone at about a third of it).</summary>
     public const float KelpNearFade = 4f;
@@ -35,6 +37,16 @@ public static class SceneryArt
             ReceivesCaustics = false,
             Transparent = true,
             DoubleSided = true,
+        });
+        assets.Register("mesh", LightShaft, LightShaftMesh());
+        // Pale, faint and unlit; the fog fades it with distance, and close by it thins out before the camera is inside it.
+        assets.Register("material", LightShaft, new Material(ShaderNames.Unlit, new Color(0.85f, 0.97f, 1f, 0.22f))
+        {
+            Name = LightShaft,
+            ReceivesCaustics = false,
+            Transparent = true,
+            DoubleSided = true,
+            NearFade = 5f,
         });
         // Fronds brushing past the camera thin out instead of filling the screen; the diver swims well beyond this.
         assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true, NearFade = KelpNearFade });
@@ -66,6 +78,37 @@ public static class SceneryArt
             }
         }
         return b.Build(Ring);
+    }
+
+    /// <summary>
+    /// A shaft of light hanging down from its origin at the surface, <paramref name="length"/> long, one unit across at
+    /// the top and spreading below: three crossed ribbons, so it shows its width from every side, bright at the surface
+    /// and fading out towards the floor (vertex alpha).
+    /// </summary>
+    private static Mesh LightShaftMesh(float length = 26f)
+    {
+        var b = new MeshBuilder();
+        ReadOnlySpan<(float Depth, float Spread, float Alpha)> rows = [(0f, 1f, 1f), (0.45f, 1.3f, 0.55f), (1f, 1.7f, 0f)];
+        for (var k = 0; k < 3; k++)
+        {
+            var (sin, cos) = MathF.SinCos(MathF.PI * k / 3f);
+            var across = new Vector3(cos, 0f, sin) * 0.5f;
+            var normal = new Vector3(-sin, 0f, cos);
+            var first = b.VertexCount;
+            foreach (var (depth, spread, alpha) in rows)
+            {
+                var centre = -WorldAxes.Up * (depth * length);
+                var shade = Color.White.WithAlpha(alpha);
+                b.AddVertex(centre - across * spread, normal, new Vector2(0f, depth), shade);
+                b.AddVertex(centre + across * spread, normal, new Vector2(1f, depth), shade);
+            }
+            for (var r = 0; r + 1 < rows.Length; r++)
+            {
+                var a = first + r * 2;
+                b.AddQuad(a, a + 1, a + 3, a + 2);
+            }
+        }
+        return b.Build(LightShaft);
     }
 
     /// <summary>

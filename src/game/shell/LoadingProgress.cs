@@ -17,6 +17,22 @@ public static class LoadingProgress
     /// <summary>The fraction as a whole-number percentage ("50%").</summary>
     public static string Percentage(float fraction) => (fraction * 100f).ToString("f0", CultureInfo.InvariantCulture) + "%";
 
+    /// <summary>
+    /// Shows or hides the bar and its percentage. A loading screen that waits before its load begins hides them, so
+    /// the bar never sits at 0% while nothing loads: it appears when the load starts and climbs with it.
+    /// </summary>
+    public static void ShowBar(SliderWidget? slider, LabelWidget? text, bool shown)
+    {
+        if (slider.IsAlive())
+        {
+            slider.Object.SetActive(shown);
+        }
+        if (text.IsAlive())
+        {
+            text.Object.SetActive(shown);
+        }
+    }
+
     /// <summary>Puts the load's progress on the slider and the text; missing widgets are skipped.</summary>
     public static void Show(SceneLoadOperation load, SliderWidget? slider, LabelWidget? text)
     {

@@ -55,6 +55,7 @@ public sealed class SceneHandler : Behaviour
         {
             Loading.SetActive(true);
         }
+        LoadingProgress.ShowBar(LoadingSlider, LoadingText, shown: false);
         yield return Wait.Seconds(1f);
         if (currentSceneToLoad < 0 || currentSceneToLoad >= Levels.Length)
         {
@@ -68,6 +69,7 @@ public sealed class SceneHandler : Behaviour
             yield return LevelUnavailable();
             yield break;
         }
+        LoadingProgress.ShowBar(LoadingSlider, LoadingText, shown: true);
         yield return SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
         if (operation.Error is not null)
         {

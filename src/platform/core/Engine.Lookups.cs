@@ -20,18 +20,29 @@ public sealed partial class Engine
     public List<T> FindAll<T>() where T : class
     {
         var results = new List<T>();
-        foreach (var scene in Scenes.Loaded)
-        {
-            foreach (var root in scene.Roots)
-            {
-                root.GetAllInChildren(results);
-            }
-        }
-        foreach (var root in Scenes.Survivors.Roots)
-        {
-            root.GetAllInChildren(results);
-        }
+        FindAll(results);
         return results;
+    }
+
+    /// <summary>Fills <paramref name="results"/> (cleared first) as <see cref="FindAll{T}()"/> does, without allocating once it has grown.</summary>
+    public void FindAll<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        var loaded = Scenes.Loaded;
+        // Indexed: enumerating the read-only list through its interface would allocate on every call.
+        for (var s = 0; s < loaded.Count; s++)
+        {
+            AddAll(loaded[s].Roots, results);
+        }
+        AddAll(Scenes.Survivors.Roots, results);
+    }
+
+    private static void AddAll<T>(IReadOnlyList<SceneObject> roots, List<T> results) where T : class
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            roots[i].GetAllInChildren(results);
+        }
     }
 
     /// <summary>The first active object with this name (or "Root/Child" path) in the loaded scenes.</summary>

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Desktop.Tests.Cli;
@@ -69,7 +71,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("is damaged at line", error);
     }
 
+    [Fact]
+    public void A_headless_benchmark_plays_the_level_itself_and_ends_on_the_frame_time_summary()
+    {
+        var (code, output, _) = Run("--benchmark", "3", "--headless", "--data-dir", dataDir, "--log-level", "warning");
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^benchmark level 3: p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, [\d.]+ fps, [\d.]+ bytes/frame$", lines[^1].TrimEnd());
+        // The autopilot hunts: in the eel nest it locks on and fires within the span.
+        var shots = Regex.Match(lines[^2], @"; (\d+) shots;");
+        Assert.True(shots.Success && int.Parse(shots.Groups[1].Value, CultureInfo.InvariantCulture) >= 1, lines[^2]);
+    }
+
     [Theory]
+    [InlineData("--benchmark chooses its own level", "--benchmark", "0", "--level", "1")]
+    [InlineData("--benchmark chooses its own level", "--benchmark", "0", "--frames", "10")]
+    [InlineData("--benchmark takes a whole number from 0 to 7", "--benchmark", "9")]
+    [InlineData("--fish only goes with --benchmark", "--fish", "100")]
     [InlineData("--level takes a whole number from 0 to 7", "--level", "8")]
     [InlineData("there is no scene named 'Nowhere'", "--headless", "--frames", "5", "--scene", "Nowhere")]
     [InlineData("Unknown option '--fly'", "--fly")]

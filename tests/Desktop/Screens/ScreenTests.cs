@@ -23,6 +23,8 @@ public sealed partial class ScreenTests(GameWindow window) : IClassFixture<GameW
         AnalyticsSettings.For(game.Engine).Allowed = false;
         game.Engine.Scenes.Load(GameSetup.BuildOrder[0]);
         game.Player.Frames(30);
+        Assert.False(game.Find("Canvas/Loading/Bar").ActiveInHierarchy, "the bar shows before the menu's load has begun");
+        game.RunUnseenUntil(() => game.Find("Canvas/Loading/Bar").ActiveInHierarchy, 9, "the menu's load to begin");
         var shot = game.Capture("splash");
 
         AssertShare(shot, game.Get<LabelWidget>("Canvas/Title"), Shot.White, 0.08, "the title is not drawn");

@@ -1,17 +1,21 @@
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Diver;
 
 /// <summary>
 /// Plays the game through the touch-input layer, frame by frame, as a person with a gamepad would: the left stick
 /// swims (through the stick's dead zone, as a real push does), the right stick looks, T aims, E dodges, the left
-/// mouse button fires. Taps last exactly one frame. Play-through tests drive a whole level with it.
+/// mouse button fires. Taps last exactly one frame. Play-through tests drive a whole level with it. A card that stops
+/// the game (the controls card, the hints card) is read for half a second and dismissed, as a player would.
 /// </summary>
 public sealed class ScriptedPlayer
 {
     private readonly Engine engine;
     private readonly List<Key> tapped = [];
+    private int cardFrames;
 
     public ScriptedPlayer(Engine engine)
     {
@@ -21,6 +25,9 @@ public sealed class ScriptedPlayer
 
     /// <summary>The device the player plays on; for anything the helpers here do not cover.</summary>
     public ScriptedInput Device { get; } = new();
+
+    /// <summary>Frames a card that stops the game stays up before the player dismisses it; negative: never dismissed.</summary>
+    public int CardReadingFrames { get; set; } = 30;
 
     /// <summary>Frames of 1/60 s unless a test says otherwise.</summary>
     public double FrameSeconds { get; set; } = 1.0 / 60.0;
@@ -102,8 +109,23 @@ public sealed class ScriptedPlayer
                 Device.Release(key);
             }
             tapped.Clear();
+            DismissCardOnceRead();
         }
         return this;
+    }
+
+    private void DismissCardOnceRead()
+    {
+        if (CardReadingFrames < 0 || engine.FindFirst<ModalCard>() is not { IsUp: true } card)
+        {
+            cardFrames = 0;
+            return;
+        }
+        if (++cardFrames >= CardReadingFrames)
+        {
+            cardFrames = 0;
+            card.Get<FocusScope>()?.Back?.InvokeClick();
+        }
     }
 
     /// <summary>Runs frames for about <paramref name="seconds"/> of real time.</summary>
