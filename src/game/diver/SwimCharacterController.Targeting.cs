@@ -34,7 +34,7 @@ public sealed partial class SwimCharacterController
         }
         if (filler.FillAmount < 1f)
         {
-            filler.FillAmount += TargetLockingFillAmount * Clock.DeltaTime;
+            filler.FillAmount += TargetLockingFillAmount * (BossCandidate?.LockOnShare ?? 1f) * Clock.DeltaTime;
             return;
         }
         TargetLocked = true;

@@ -52,6 +52,9 @@ public static class DesktopSettings
     /// <summary>How much the screen's own effects (blurs, flashes) show, as a <see cref="ScreenEffectsLevel"/>.</summary>
     public const string ScreenEffectsKey = "ScreenEffects";
 
+    /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
+    public const string TelegraphAssistKey = "TelegraphAssist";
+
     public const int DefaultVolumePercent = 100;
 
     /// <summary>Calmer than the raw standard speed: a new player's first mouse moves should not spin the camera.</summary>
@@ -87,6 +90,7 @@ public static class DesktopSettings
         [FrameTimeKey] = new(0, 0, 1),
         [ScreenEffectsKey] = new((int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Off),
         [SettingsKeys.HudMarkers] = new(1, 0, 1),
+        [TelegraphAssistKey] = new(0, 0, 1),
     };
 
     /// <summary>Applies every stored setting; the game's start-up calls it once per engine.</summary>
@@ -111,6 +115,8 @@ public static class DesktopSettings
     }
 
     public static bool IsOn(Engine engine, string key) => Value(engine, key) == 1;
+
+    public static bool TelegraphAssist(Engine engine) => IsOn(engine, TelegraphAssistKey);
 
     public static ScreenEffectsLevel ScreenEffects(Engine engine) => (ScreenEffectsLevel)Value(engine, ScreenEffectsKey);
 

@@ -121,7 +121,8 @@ public sealed class PlayerHealthTests
         Assert.Equal(healthBefore, level.Health.Healthbar.Value);
         Assert.False(level.Health.HitEffect.Object.ActiveSelf);
         Assert.Equal(Quaternion.Identity, level.Diver.Transform.Rotation);
-        Assert.Null(other.Get<BossAIController>()!.target);
+        // No break-off: the other boss still hunts the diver rather than swimming to its retreat point.
+        Assert.NotSame(other.Get<BossAIController>()!.targetDefault, other.Get<BossAIController>()!.target);
         Assert.Same(boss.Get<Animator>(), level.Health.LastAttacker);
     }
 
