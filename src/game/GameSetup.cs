@@ -28,10 +28,12 @@ public static class GameSetup
     {
         AnimationContent.AddKinds(engine.Assets, Path.Combine(ContentFolder, "clips"), Path.Combine(ContentFolder, "controllers"));
         CreatureArt.Register(engine.Assets);
+        SharkArt.Register(engine.Assets);
         SpearArt.Register(engine.Assets);
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
         SceneryArt.Register(engine.Assets);
+        StoryArt.Register(engine.Assets);
         RifleArt.Register(engine.Assets);
     }
 

@@ -1,6 +1,7 @@
 using Keepsake.Game.Progress;
 using Keepsake.Platform.Audio;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Shell;
 
@@ -52,6 +53,12 @@ public static class DesktopSettings
     /// <summary>How much the screen's own effects (blurs, flashes) show, as a <see cref="ScreenEffectsLevel"/>.</summary>
     public const string ScreenEffectsKey = "ScreenEffects";
 
+    /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
+    public const string TelegraphAssistKey = "TelegraphAssist";
+
+    /// <summary>Picture against frame rate, as a <see cref="GraphicsQuality"/>; automatic when never set.</summary>
+    public const string GraphicsQualityKey = "GraphicsQuality";
+
     public const int DefaultVolumePercent = 100;
 
     /// <summary>Calmer than the raw standard speed: a new player's first mouse moves should not spin the camera.</summary>
@@ -86,7 +93,9 @@ public static class DesktopSettings
         [TouchControlsKey] = new(0, 0, 1),
         [FrameTimeKey] = new(0, 0, 1),
         [ScreenEffectsKey] = new((int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Off),
+        [GraphicsQualityKey] = new((int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.Low),
         [SettingsKeys.HudMarkers] = new(1, 0, 1),
+        [TelegraphAssistKey] = new(0, 0, 1),
     };
 
     /// <summary>Applies every stored setting; the game's start-up calls it once per engine.</summary>
@@ -111,6 +120,8 @@ public static class DesktopSettings
     }
 
     public static bool IsOn(Engine engine, string key) => Value(engine, key) == 1;
+
+    public static bool TelegraphAssist(Engine engine) => IsOn(engine, TelegraphAssistKey);
 
     public static ScreenEffectsLevel ScreenEffects(Engine engine) => (ScreenEffectsLevel)Value(engine, ScreenEffectsKey);
 
@@ -179,6 +190,9 @@ public static class DesktopSettings
                 break;
             case UiScaleKey:
                 engine.Ui.UserScale = value / 100f;
+                break;
+            case GraphicsQualityKey:
+                engine.Screen.GraphicsQuality = (GraphicsQuality)value;
                 break;
         }
     }

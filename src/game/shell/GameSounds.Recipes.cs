@@ -55,6 +55,31 @@ public static partial class GameSounds
             Synthesizer.Tone(85f, 0.22f, Waveform.Sine, new Envelope(0.002f, 0.15f, 0.1f, 0.06f), 0.7f),
             Synthesizer.Noise(0.08f, Burst, seed: 5, smoothing: 0.35f, amplitude: 0.3f));
 
+    /// <summary>A boss drawing itself up to strike: a low, rough growl under a rush that swells to its end.</summary>
+    private static float[] WindUpGrowl() =>
+        Synthesizer.Mix(
+            Synthesizer.Chord(Frequencies(33, 34, 40), 0.7f, Waveform.Saw, new Envelope(0.25f, 0.2f, 0.8f, 0.2f), 0.45f),
+            Synthesizer.Noise(0.7f, new Envelope(0.5f, 0.05f, 0.9f, 0.15f), seed: 21, smoothing: 0.7f, amplitude: 0.35f));
+
+    /// <summary>
+    /// Two bars of a low, uneasy drone: a minor second rubbing under a pulse, the second bar a step higher, so a fight
+    /// never settles. It loops without a seam, as the music does.
+    /// </summary>
+    private static float[] BossDrone()
+    {
+        int[][] bars = [[38, 39, 45], [40, 41, 47]];
+        var barSamples = (int)(MusicBarSeconds * MusicSampleRate);
+        var loop = new float[barSamples * bars.Length];
+        var swellSeconds = MusicBarSeconds + 1f;
+        for (var bar = 0; bar < bars.Length; bar++)
+        {
+            var pad = Synthesizer.Chord(Frequencies(bars[bar]), swellSeconds, Waveform.Saw, Swell, 0.16f, MusicSampleRate);
+            var pulse = Synthesizer.Noise(swellSeconds, Swell, seed: 30 + bar, smoothing: 0.95f, amplitude: 0.12f, sampleRate: MusicSampleRate);
+            LayInto(loop, Synthesizer.Mix(pad, pulse), bar * barSamples);
+        }
+        return loop;
+    }
+
     /// <summary>
     /// Four slow chords (A minor, F, C, G) with a bass under each, each swelling over the bar boundary into the next.
     /// The last chord's tail is laid over the start, so the loop joins without a seam.

@@ -5,7 +5,8 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// The game's own sounds, synthesised on first use and shared by every engine of the process. Scene files name them
-/// as "asset:audio/NAME": "win", "lose", "click", "music", "dash" and "hit".
+/// as "asset:audio/NAME": "win", "lose", "click", "music", "dash", "hit", "windup" (a boss about to
+/// strike) and "boss-drone" (the loop under a boss fight).
 /// </summary>
 public static partial class GameSounds
 {
@@ -20,6 +21,8 @@ public static partial class GameSounds
         ["music"] = new(() => Synthesizer.Clip("music", AmbientLoop(), MusicSampleRate)),
         ["dash"] = new(() => Synthesizer.Clip("dash", DashWhoosh())),
         ["hit"] = new(() => Synthesizer.Clip("hit", HitThud())),
+        ["windup"] = new(() => Synthesizer.Clip("windup", WindUpGrowl())),
+        ["boss-drone"] = new(() => Synthesizer.Clip("boss-drone", BossDrone(), MusicSampleRate)),
     };
 
     /// <summary>The names of every sound.</summary>

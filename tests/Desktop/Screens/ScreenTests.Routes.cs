@@ -1,6 +1,7 @@
 using Keepsake.Game;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Frame;
+using Keepsake.Game.Missions;
 using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Core;
@@ -58,6 +59,42 @@ public sealed partial class ScreenTests
         AssertShare(shot, arrows.Arrows[0], Red, 0.15, "the edge arrow is not drawn");
         Assert.Empty(game.Errors);
     });
+
+    [Fact]
+    public void KelpRun_RacesTheStoredBestAsATranslucentGhost_AndShowsTheSplitAtTheRing() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Settings.SetInt(SettingsKeys.HintPanelShown, 1);
+        // A best run that swam straight at the first ring, a little quicker than the diver will.
+        var start = new System.Numerics.Vector3(0f, 4f, -36f);
+        var ring = new System.Numerics.Vector3(0f, 4.5f, -26f);
+        var path = Enumerable.Range(0, 41).Select(i => System.Numerics.Vector3.Lerp(start + new System.Numerics.Vector3(1.2f, 0f, 0f), ring + new System.Numerics.Vector3(0.8f, 0f, 4f), i / 40f)).ToArray();
+        BestRunFile.Save(game.Engine, "KelpRun", new BestRun
+        {
+            Seconds = 4f, Splits = [2.8f], SampleSeconds = 0.1f, Positions = path,
+            Rotations = Enumerable.Repeat(System.Numerics.Quaternion.Identity, path.Length).ToArray(),
+        });
+        GameLaunch.StartLevel(game.Engine, KelpRun);
+        AwaitLevel(game, KelpRun);
+        var race = game.Get<BestRunGhost>("Activities/KelpRun/BestRun");
+        var ghost = game.Get<Keepsake.Game.Diver.GhostDiver>("Activities/KelpRun/Ghost");
+        game.RunUnseenUntil(() => race.RunTime > 0f, 10, "the race's start");
+        game.Player.Swim(0f, 1f);
+        game.RunUnseenUntil(() => race.RunTime > 1.6f, 5, "a second and a half of the race");
+        var racing = game.Capture("ghost");
+
+        Assert.True(ghost.Object.ActiveInHierarchy);
+        Assert.Equal(1f, race.Best!.SampleSeconds * 10f, 3);
+        game.RunUnseenUntil(() => game.Find("HUD/Split").ActiveInHierarchy, 10, "the split at the first ring");
+        var split = game.Capture("split");
+
+        Assert.StartsWith("+", race.LastSplit);
+        AssertShare(split, game.Get<Keepsake.Platform.Ui.LabelWidget>("HUD/Split/Text"), Slower, 0.02, "the split is not drawn in its colour");
+        Assert.True(racing.DistinctColours(0.3, 0.2, 0.7, 0.6) > 20, "the view of the race is flat");
+        Assert.Empty(game.Errors);
+    });
+
+    private static bool Slower((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 110 and < 190 && p.B < 150;
 
     private static bool Yellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 170 && p.B < 160;
 

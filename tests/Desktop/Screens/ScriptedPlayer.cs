@@ -30,6 +30,13 @@ internal sealed class ScriptedPlayer
         return this;
     }
 
+    /// <summary>Pushes the left stick: right and forward positive, each −1..1.</summary>
+    public ScriptedPlayer Swim(float sideways, float forward)
+    {
+        Device.Stick(GamepadAxis.LeftX, sideways).Stick(GamepadAxis.LeftY, forward);
+        return this;
+    }
+
     /// <summary>Holds (or lets go of) the aim button.</summary>
     public ScriptedPlayer Aim(bool held = true)
     {

@@ -86,6 +86,8 @@ internal static class SpearRange
         graph.AddState(SpearMovement.BossHitState);
         boss.Add<Animator>().Controller = graph;
         var controller = boss.Add<BossAIController>();
+        // Held in place, so that where a spear meets it depends on the shot alone.
+        controller.movementSpeed = 0f;
         controller.DamageAmount = damageAmount;
         controller.HealthBar = new SceneObject("BossBar").Add<ImageWidget>();
         controller.HealthBar.FillAmount = 1f;

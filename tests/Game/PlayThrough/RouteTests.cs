@@ -1,3 +1,4 @@
+using Keepsake.Game.Diver;
 using Keepsake.Game.Missions;
 using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
@@ -11,7 +12,7 @@ namespace Keepsake.Game.Tests.PlayThrough;
 public sealed class RouteTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "keepsake-tests", Guid.NewGuid().ToString("N"));
-    private readonly GameSession game;
+    private GameSession game;
 
     public RouteTests() => game = new GameSession(folder);
 
@@ -88,6 +89,50 @@ public sealed class RouteTests : IDisposable
         Assert.Equal("00:00", timerText.Text);
         Assert.False(hud.MissionCompletePanel!.ActiveInHierarchy);
         Assert.Equal(0, CheckPointsManager.Instance!.Count);
+    }
+
+    [Fact]
+    public void A_finished_kelp_run_races_the_next_attempt_as_a_ghost_along_its_path_and_a_faster_run_replaces_its_splits()
+    {
+        // A first run that dawdles five seconds at the start.
+        EnterLevel(1);
+        game.RunUntil(() => game.Find("HUD/Timer").ActiveInHierarchy, 15, "the clock");
+        game.Player.LetGo().Seconds(5);
+        new MissionPlayer(game).PlayUntilComplete(seconds: 150);
+        var first = BestRunFile.Load(game.Engine, "KelpRun");
+        Assert.NotNull(first);
+        Assert.Equal(9, first.Splits.Length);
+
+        game = game.Restart();
+        EnterLevel(1);
+        var race = game.Get<BestRunGhost>("Activities/KelpRun/BestRun");
+        var ghost = game.Get<GhostDiver>("Activities/KelpRun/Ghost");
+        game.Player.Frames(1);
+        Assert.Equal(first.Seconds, race.Best!.Seconds);
+        string? firstSplit = null;
+        (System.Numerics.Vector3 Ghost, System.Numerics.Vector3 Path, bool Shown)? eightSecondsIn = null;
+        new MissionPlayer(game).PlayUntilComplete(seconds: 150, watch: () =>
+        {
+            if (eightSecondsIn is null && race.RunTime > 8f)
+            {
+                eightSecondsIn = (ghost.Transform.Position, first.PoseAt(race.RunTime).Position, ghost.Object.ActiveInHierarchy);
+            }
+            if (firstSplit is null && game.Find("HUD/Split").ActiveInHierarchy)
+            {
+                firstSplit = race.LastSplit;
+            }
+        });
+
+        Assert.NotNull(eightSecondsIn);
+        Assert.True(eightSecondsIn.Value.Shown, "the ghost was not out racing");
+        Assert.True(System.Numerics.Vector3.Distance(eightSecondsIn.Value.Ghost, eightSecondsIn.Value.Path) < 1e-3f,
+            $"the ghost was at {eightSecondsIn.Value.Ghost}, its path at {eightSecondsIn.Value.Path}");
+        Assert.StartsWith("\u2212", firstSplit);
+        var stored = BestRunFile.Load(game.Engine, "KelpRun")!;
+        Assert.True(stored.Seconds < first.Seconds - 3f, $"the stored best took {stored.Seconds} s, the first run {first.Seconds} s");
+        Assert.True(stored.Splits[0] < first.Splits[0] - 3f);
+        Assert.False(ghost.Object.ActiveInHierarchy);
+        Assert.Empty(game.Errors);
     }
 
     private void EnterLevel(int level)

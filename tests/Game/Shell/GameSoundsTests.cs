@@ -14,6 +14,8 @@ public sealed class GameSoundsTests
     [InlineData("dash", 0.3f, 0.6f)]
     [InlineData("hit", 0.1f, 0.4f)]
     [InlineData("music", 12f, 30f)]
+    [InlineData("windup", 0.5f, 1.2f)]
+    [InlineData("boss-drone", 6f, 12f)]
     public void EverySound_IsAudibleAndAsLongAsItsUse(string name, float shortest, float longest)
     {
         var clip = GameSounds.Find(name)!;
@@ -26,10 +28,12 @@ public sealed class GameSoundsTests
         Assert.InRange(peak, short.MaxValue / 10, short.MaxValue);
     }
 
-    [Fact]
-    public void TheMusic_LoopsWithoutASeam()
+    [Theory]
+    [InlineData("music")]
+    [InlineData("boss-drone")]
+    public void TheLoops_JoinWithoutASeam(string name)
     {
-        var samples = GameSounds.Find("music")!.Samples;
+        var samples = GameSounds.Find(name)!.Samples;
         // Neighbouring samples inside the loop differ by little; the jump from the end back to the start must too.
         var largestStep = 0;
         for (var i = 1; i < samples.Length; i++)
@@ -47,6 +51,6 @@ public sealed class GameSoundsTests
         GameSounds.Register(assets);
         Assert.Same(GameSounds.Find("click"), assets.Resolve<SoundClip>("audio", "click"));
         Assert.Null(assets.Resolve("audio", "trumpet"));
-        Assert.Equal(6, GameSounds.Names.Count);
+        Assert.Equal(8, GameSounds.Names.Count);
     }
 }
