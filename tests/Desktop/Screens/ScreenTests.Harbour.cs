@@ -1,4 +1,11 @@
+using Keepsake.Game;
+using Keepsake.Game.Diver;
+using Keepsake.Game.Missions;
+using Keepsake.Game.Monetization;
+using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
+using Keepsake.Platform.Input;
+using Keepsake.Platform.Services;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Desktop.Tests.Screens;
@@ -33,5 +40,86 @@ public sealed partial class ScreenTests
         Assert.True(sand > 0.02 && sand > sandBefore * 4, $"the rifle did not take the desert colour ({sandBefore:0.000} → {sand:0.000})");
         AssertShare(fitted, configs.GetChild(0).Object.GetInChildren<LabelWidget>()!, Shot.White, 0.005, "the configuration buttons have no caption");
         Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void WalkThePier_ShowsTheHarbourFromAboveTheWater_AndThePlayerWalksAndJumps() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/WalkThePier"));
+        var walker = game.Get<GroundMechanics>("Harbour/Walker");
+        var start = walker.Transform.Position;
+
+        game.Player.Device.Hold(Key.W);
+        game.RunUnseenUntil(() => walker.Transform.Position.Z > start.Z + 4f, 8, "the walk along the pier");
+        game.Player.Device.Hold(Key.Space);
+        game.Player.Frames(1);
+        game.Player.Device.Release(Key.Space);
+        game.RunUnseenUntil(() => !walker.IsGrounded, 1, "the jump");
+        game.RunUnseenUntil(() => walker.IsGrounded, 3, "the landing");
+        game.Player.Frames(20);
+        var shot = game.Capture("pier-walk");
+        game.Player.Device.Release(Key.W);
+
+        Assert.InRange(walker.Transform.Position.Y, 1.9f, 2.3f);
+        // Above the water the sky is a light haze and the lower half holds the sea and the pier.
+        var sky = shot.Picture.Share(0.1, 0.02, 0.9, 0.2, p => p.B > 150 && p.G > 120);
+        Assert.True(sky > 0.5, $"no open sky above the harbour (a share of {sky:0.00})");
+        Assert.True(shot.DistinctColours(0, 0.4, 1, 1) > 800, "the harbour's lower half is nearly blank");
+        var town = game.Find("Harbour/Town").Transform;
+        Assert.All(Enumerable.Range(0, town.ChildCount), i => Assert.True(town.GetChild(i).Object.ActiveSelf));
+
+        game.Player.Device.Hold(Key.Escape);
+        game.Player.Frames(1);
+        game.Player.Device.Release(Key.Escape);
+        game.Player.Frames(1);
+        Assert.True(game.Find("Canvas/Menu").ActiveSelf);
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void AfterAMissionIsWon_TheGamesOwnHouseAdCoversTheScreen_AndClosesAfterItsCountdown() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Settings.SetInt(SettingsKeys.ShowAds, 1);
+        GameLaunch.StartLevel(game.Engine, EelNest);
+        AwaitLevel(game, EelNest);
+        ActivityManager.Instance!.currentActivity!.ActivityComplete();
+        var ad = HouseAds.FullScreenAd(game.Engine)!;
+        game.RunUnseenUntil(() => ad.Showing, 5, "the house ad");
+        game.Player.Frames(30);
+        var shot = game.Capture("house-ad");
+        AssertShare(shot, game.Get<LabelWidget>("Big(Clone)/Root/Frame/Ad/Headline"), Shot.White, 0.05, "the house ad's headline is not drawn");
+        AssertShare(shot, game.Get<ImageWidget>("Big(Clone)/Root/Frame/Ad/Band"), Shot.Orange, 0.3, "the house ad's band is not drawn");
+
+        game.RunUnseenUntil(() => ad.CanClose, 5, "the close button");
+        game.Press(ad.CloseButton!.Get<ButtonWidget>()!);
+        game.Player.Frames(1);
+        Assert.False(ad.Showing);
+        Assert.True(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void APrivacyLinkWithNoBrowser_ShowsItsAddressInAModalDialog() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Browser = new UrlOpener(game.Engine.Log, _ => false);
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/PrivacyPolicy"));
+        game.Player.Frames(2);
+        var dialog = Assert.Single(DialogLayer.Open(game.Engine));
+        var shot = game.Capture("link-notice");
+        AssertShare(shot, dialog.Title!, Shot.White, 0.02, "the dialog's title is not drawn");
+        AssertShare(shot, dialog.Buttons[0].Get<ImageWidget>()!, Shot.Orange, 0.5, "the dialog's button is not drawn");
+        // The dialog is modal: the menu's buttons under it cannot be pressed.
+        var hit = game.Engine.Ui.HitTest(game.ScreenRect(game.Get<ButtonWidget>("Canvas/Menu/Play")).Center);
+        Assert.Same(dialog.Object, game.Engine.Ui.Widgets[hit].Widget.Object.Transform.Root.Object);
+        game.Press(dialog.Buttons[0].Get<ButtonWidget>()!);
+        game.Player.Frames(1);
+        Assert.Empty(DialogLayer.Open(game.Engine));
     });
 }
