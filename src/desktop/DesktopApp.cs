@@ -203,8 +203,6 @@ internal static class DesktopApp
     {
         if (replay is not null)
         {
-            // The log holds the window's device input; the aliases that device came with must act on it again.
-            DesktopControls.Apply(engine.Input);
             engine.Input.AddDevice(new InputReplay(replay, engine.Log));
         }
         if (options.Record is not { } path)
