@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Keepsake.Desktop.Input;
 using Keepsake.Game;
 using Keepsake.Game.Diver;
+using Keepsake.Game.Monetization;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
@@ -29,6 +30,15 @@ internal static class DesktopApp
         {
             Console.WriteLine(OptionParser.Usage);
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Keepsake {GameVersion.Text}");
+            return 0;
+        }
+        if (options.Validate is { } target)
+        {
+            return SceneCheck.Run(target, Console.Out, Console.Error);
         }
         InputLog? replay = null;
         if (options.Replay is { } replayPath)
@@ -59,6 +69,10 @@ internal static class DesktopApp
         {
             Console.Error.WriteLine($"keepsake: the game's content cannot be used: {contentError}");
             return 2;
+        }
+        if (options.AnalyticsEndpoint is { } endpoint)
+        {
+            AnalyticsSettings.For(engine).SetEndpoint(endpoint);
         }
         var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
         if (startScene is null || !engine.Scenes.Exists(startScene))

@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>The usage-report address to store, already checked; empty clears it, null leaves it alone.</summary>
+    public string? AnalyticsEndpoint { get; init; }
+
     public string? Screenshot { get; init; }
 
     /// <summary>The window's size for this run; null: the stored setting's.</summary>
@@ -44,6 +47,11 @@ internal sealed record LaunchOptions
     public int? BenchmarkFish { get; init; }
 
     public bool Help { get; init; }
+
+    public bool ShowVersion { get; init; }
+
+    /// <summary>A scene file to check, or "all"; the run checks and exits.</summary>
+    public string? Validate { get; init; }
 
     /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>
     public int? HammerSaves { get; init; }

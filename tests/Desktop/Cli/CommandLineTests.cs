@@ -95,11 +95,21 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames needs a value", "--headless", "--frames")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("--data-dir needs a folder, not ''", "--data-dir", "")]
+    [InlineData("--analytics-endpoint takes an absolute http or https address", "--analytics-endpoint", "ftp://example.com")]
+    [InlineData("--analytics-endpoint takes an absolute http or https address", "--analytics-endpoint", "collect.example.com")]
     public void Mistakes_print_a_clear_message_and_exit_non_zero(string message, params string[] args)
     {
         var (code, _, error) = Run([.. args, "--data-dir", dataDir]);
         Assert.NotEqual(0, code);
         Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void The_analytics_endpoint_option_stores_the_address_for_later_starts()
+    {
+        var (code, _, _) = Run("--headless", "--frames", "2", "--scene", "Test", "--data-dir", dataDir, "--analytics-endpoint", "https://collect.example/");
+        Assert.Equal(0, code);
+        Assert.Contains("https://collect.example/", File.ReadAllText(Path.Combine(dataDir, "analytics.json")));
     }
 
     [Theory]
@@ -186,5 +196,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("] line 49" + Environment.NewLine, text);
         Assert.Contains("] line 50" + Environment.NewLine, text);
         Assert.Contains($"a crash report is in '{report}'", output.ToString());
+    }
+
+    [Fact]
+    public void Version_prints_the_one_version_number_of_the_build_and_exits()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Keepsake {Game.GameVersion.Text}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.GameVersion.Text);
+    }
+
+    [Fact]
+    public void Validate_checks_every_shipped_scene_file_and_finds_nothing_wrong()
+    {
+        var (code, output, error) = Run("--validate");
+        Assert.Equal(0, code);
+        Assert.Matches(@"keepsake: \d+ scene files checked, no problems\.", output);
+        Assert.Equal("", error);
     }
 }
