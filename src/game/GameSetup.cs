@@ -33,6 +33,7 @@ public static class GameSetup
         SequenceContent.AddKind(engine.Assets, Path.Combine(ContentFolder, "sequences"));
         GameSounds.Register(engine.Assets);
         SceneryArt.Register(engine.Assets);
+        StoryArt.Register(engine.Assets);
         RifleArt.Register(engine.Assets);
     }
 

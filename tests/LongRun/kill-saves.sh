@@ -17,6 +17,7 @@ lost=0         # starts that found less than the floor
 checked=0
 damaged_starts=0
 restored=0
+mid_restore=0  # kills that left no save file at all: set aside, the restore not yet written
 leftovers_max=0
 for ((i = 1; i <= kills; i++)); do
   # One start in four finds its save file cut short, so the kill can land inside the restore from the backup.
@@ -32,6 +33,7 @@ for ((i = 1; i <= kills; i++)); do
   sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.15 + r / 32767 * 1.2 }')"
   kill -9 "$pid" 2>/dev/null
   wait "$pid" 2>/dev/null
+  [[ -f $data/Keepsake.Data ]] || mid_restore=$((mid_restore + 1))
   start=$(awk '/^start / { print $2; exit }' "$out")
   last=$(awk '/^saved / { n = $2 } END { print n }' "$out")
   rm -f "$out"
@@ -56,7 +58,7 @@ final=$(dotnet "$bin/Keepsake.dll" --data-dir "$data" --log-level warning --hamm
 left=$(find "$data" -maxdepth 1 -name '.*.tmp' | wc -l)
 floor=$((pending && newest > 0 ? newest - 1 : newest))
 [[ -z $final ]] || ((final < floor)) && lost=$((lost + 1))
-echo "kill-saves: $kills kills, $checked starts checked ($damaged_starts on a damaged save, $restored restored from the backup)," \
+echo "kill-saves: $kills kills, $checked starts checked ($damaged_starts on a damaged save, $restored restored from the backup, $mid_restore kills inside a restore)," \
   "newest save $newest, final start found ${final:-nothing}; progress lost: $lost;" \
   "temporary files: at most $leftovers_max between kills, $left after the last start"
 ((lost == 0 && left == 0))

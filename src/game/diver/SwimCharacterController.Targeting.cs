@@ -45,15 +45,20 @@ public sealed partial class SwimCharacterController
         }
     }
 
-    /// <summary>Puts the reticle over the aim point as the output camera shows it.</summary>
+    /// <summary>
+    /// Puts the reticle over the aim point as the output camera shows it, kept where the player sees it: off the
+    /// diver's body and on screen, at the edge on the target's side when the target is behind or out of view.
+    /// </summary>
     public void KnbPosition()
     {
         if (!UI.IsAlive() || UI.knob is not { } knob || !cam.IsAlive() || !AimPoint.IsAlive())
         {
             return;
         }
-        var point = ScreenPoint.Of(cam, AimPoint.Position, Engine.Input.ScreenSize) + OffSetForKnob;
-        knob.Get<Platform.Ui.WidgetRect>()?.SetScreenPosition(new Vector2(point.X, point.Y));
+        var screen = Engine.Input.ScreenSize;
+        var point = ScreenPoint.Of(cam, AimPoint.Position, screen) + OffSetForKnob;
+        var diver = ScreenPoint.Of(cam, Transform.Position, screen);
+        knob.Get<Platform.Ui.WidgetRect>()?.SetScreenPosition(ReticlePlacement.Place(point, new Vector2(diver.X, diver.Y), screen));
     }
 
     private void HideLockOn()

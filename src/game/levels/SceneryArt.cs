@@ -53,7 +53,7 @@ public static class SceneryArt
     }
 
     /// <summary>A torus of radius 1 in the XY plane with a tube of radius 0.11.</summary>
-    private static Mesh RingMesh(int around = 28, int tube = 8, float radius = 1f, float thickness = 0.11f)
+    internal static Mesh RingMesh(int around = 28, int tube = 8, float radius = 1f, float thickness = 0.11f)
     {
         var b = new MeshBuilder();
         for (var i = 0; i <= around; i++)
@@ -139,7 +139,7 @@ public static class SceneryArt
         new(0.25f * MathF.Sin(t * 2.6f), t * height, 0.15f * MathF.Sin(t * 4.1f + 0.5f));
 
     /// <summary>A unit cylinder (along Y, centred) stretched from <paramref name="from"/> to <paramref name="to"/>.</summary>
-    private static Matrix4x4 Segment(Vector3 from, Vector3 to, float width)
+    internal static Matrix4x4 Segment(Vector3 from, Vector3 to, float width)
     {
         var along = to - from;
         var turn = Rotations.FromToRotation(WorldAxes.Up, Vector3.Normalize(along));

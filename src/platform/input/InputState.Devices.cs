@@ -55,6 +55,26 @@ public sealed partial class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => gamepadAxes[(int)axis];
 
+    /// <summary>True in a frame any key of the keyboard or any button of the pad went down.</summary>
+    public bool AnyKeyOrPadButtonDown()
+    {
+        for (var i = 0; i < keys.Length; i++)
+        {
+            if (keys[i] && !keysBefore[i])
+            {
+                return true;
+            }
+        }
+        for (var i = 0; i < gamepadButtons.Length; i++)
+        {
+            if (gamepadButtons[i] && !gamepadButtonsBefore[i])
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>
     /// Takes this frame's press of a key or button: from here on in the frame it no longer reads as pressed down (it
     /// still reads as held), so a press that a menu acted on does not also act on the game.

@@ -1,4 +1,6 @@
+using Keepsake.Game.Diver;
 using Keepsake.Game.Shell;
+using Keepsake.Platform.Input;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Desktop.Tests.Screens;
@@ -32,6 +34,43 @@ public sealed partial class ScreenTests
         var sandBefore = plain.Picture.Share(0.3, 0.3, 0.7, 0.7, p => p.R > 110 && p.R > p.B + 30 && p.G > p.B + 10);
         Assert.True(sand > 0.02 && sand > sandBefore * 4, $"the rifle did not take the desert colour ({sandBefore:0.000} → {sand:0.000})");
         AssertShare(fitted, configs.GetChild(0).Object.GetInChildren<LabelWidget>()!, Shot.White, 0.005, "the configuration buttons have no caption");
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void WalkThePier_ShowsTheHarbourFromAboveTheWater_AndThePlayerWalksAndJumps() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/WalkThePier"));
+        var walker = game.Get<GroundMechanics>("Harbour/Walker");
+        var start = walker.Transform.Position;
+
+        game.Player.Device.Hold(Key.W);
+        game.RunUnseenUntil(() => walker.Transform.Position.Z > start.Z + 4f, 8, "the walk along the pier");
+        game.Player.Device.Hold(Key.Space);
+        game.Player.Frames(1);
+        game.Player.Device.Release(Key.Space);
+        game.RunUnseenUntil(() => !walker.IsGrounded, 1, "the jump");
+        game.RunUnseenUntil(() => walker.IsGrounded, 3, "the landing");
+        game.Player.Frames(20);
+        var shot = game.Capture("pier-walk");
+        game.Player.Device.Release(Key.W);
+
+        Assert.InRange(walker.Transform.Position.Y, 1.9f, 2.3f);
+        // Above the water the sky is a light haze and the lower half holds the sea and the pier.
+        var sky = shot.Picture.Share(0.1, 0.02, 0.9, 0.2, p => p.B > 150 && p.G > 120);
+        Assert.True(sky > 0.5, $"no open sky above the harbour (a share of {sky:0.00})");
+        Assert.True(shot.DistinctColours(0, 0.4, 1, 1) > 800, "the harbour's lower half is nearly blank");
+        var town = game.Find("Harbour/Town").Transform;
+        Assert.All(Enumerable.Range(0, town.ChildCount), i => Assert.True(town.GetChild(i).Object.ActiveSelf));
+
+        game.Player.Device.Hold(Key.Escape);
+        game.Player.Frames(1);
+        game.Player.Device.Release(Key.Escape);
+        game.Player.Frames(1);
+        Assert.True(game.Find("Canvas/Menu").ActiveSelf);
         Assert.Empty(game.Errors);
     });
 }

@@ -21,6 +21,8 @@ public sealed partial class ScreenTests
     public void EelNest_ShowsTheDiverAndTheHud_AndAHeldAimOnTheNearestEelDrawsTheLock() => window.Run(() =>
     {
         using var game = new ScreenSession();
+        // This player asked for the on-screen controls, which the picture checks too.
+        DesktopSettings.Set(game.Engine, DesktopSettings.TouchControlsKey, 1);
         GameLaunch.StartLevel(game.Engine, EelNest);
         AwaitLevel(game, EelNest);
         var level = game.Capture();

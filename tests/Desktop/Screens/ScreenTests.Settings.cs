@@ -1,3 +1,4 @@
+using Keepsake.Game.Missions;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Ui;
 
@@ -25,6 +26,30 @@ public sealed partial class ScreenTests
                 AssertShare(shot, label.Get<LabelWidget>()!, Shot.White, 0.004, $"the row '{row.Label}' has no label on screen");
             }
         }
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void LevelSelection_DrawsLockedCardsGreyWithAPadlockAndTheLevelThatOpensThem() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/Play"));
+        game.Player.Frames(2);
+        var shot = game.Capture("locked-level-card");
+
+        var open = game.Get<ImageWidget>($"{LevelButtons}/Level0");
+        var locked = game.Get<ImageWidget>($"{LevelButtons}/Level3");
+        var note = game.Get<LabelWidget>($"{LevelButtons}/Level3/LockNote");
+        Assert.Equal(LockedLevelCards.Note(3), note.Text);
+        Assert.Equal("Finish level 2 to unlock", note.Text);
+        AssertShare(shot, note, p => p.R > 180 && p.G > 140 && p.R > p.B + 40, 0.01, "the locked card's note is not drawn");
+        AssertShare(shot, game.Get<ImageWidget>($"{LevelButtons}/Level3/Lock/Body"), p => p.R > 150 && p.G > 150 && p.B > 150, 0.5, "the padlock is not drawn");
+        Assert.False(game.Find($"{LevelButtons}/Level0/Lock").ActiveSelf);
+        var openBlue = shot.Share(open, p => p.B > p.R + 40);
+        var lockedBlue = shot.Share(locked, p => p.B > p.R + 40);
+        Assert.True(openBlue > lockedBlue + 0.3, $"the locked card ({lockedBlue:0.00} blue) is not greyer than the open one ({openBlue:0.00})");
         Assert.Empty(game.Errors);
     });
 }

@@ -100,6 +100,25 @@ public sealed class PlayerHealthTests
     }
 
     [Fact]
+    public void MeleeHit_FlashesTheHitPanelAndPulsesTheRedEdgeAndBlur_ThenTheFlashFadesAndEndsAfterASecond()
+    {
+        using var level = new CombatLevel();
+        level.Frames(1);
+
+        level.Health.Damage(Bite(recover: 0.2f));
+
+        Assert.True(level.Health.HitEffect!.Object.ActiveSelf);
+        Assert.Equal(1f, level.Hurt.Amount);
+        Assert.Equal(1f, level.Hurt.BlurAmount);
+        level.Seconds(0.9f);
+        Assert.True(level.Health.HitEffect.Object.ActiveSelf);
+        Assert.True(level.Health.HitEffect.Alpha < 1f, "the flash does not fade");
+        level.Seconds(0.2f);
+        Assert.False(level.Health.HitEffect.Object.ActiveSelf);
+        Assert.Equal(1f, level.Health.HitEffect.Alpha);
+    }
+
+    [Fact]
     public void MeleeHit_DuringTheRecovery_ChangesNothing()
     {
         using var level = new CombatLevel();

@@ -55,6 +55,23 @@ public sealed class SwimMovementTests
         Assert.True(Vector3.Dot(travelled, new Vector3(expectedX, 0f, expectedZ)) > 0f, $"the diver moved {travelled}");
     }
 
+    [Theory]
+    [InlineData(2f, 5f)]
+    [InlineData(0.5f, 1.25f)]
+    [InlineData(0f, 0f)]
+    public void The_move_speed_multiplies_the_root_motion_velocity(float multiplier, float expectedForward)
+    {
+        using var level = new DiverLevel().Start();
+        // A scene-data field: scene files set it by name, as here.
+        typeof(Keepsake.Game.Diver.SwimCharacterController)
+            .GetField("m_MoveSpeed", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!
+            .SetValue(level.Controller, multiplier);
+
+        level.Player.Swim(0f, 1f).Seconds(2);
+
+        Assert.Equal(expectedForward, level.Body.Velocity.Z, 2);
+    }
+
     [Fact]
     public void The_diver_swims_where_the_camera_looks_pitch_included()
     {

@@ -60,6 +60,25 @@ public sealed class TickListTests
     }
 
     [Fact]
+    public void Removing_a_middle_entry_keeps_every_other_entry_in_its_order()
+    {
+        using var level = new LevelFixture().Start();
+        var calls = new List<string>();
+        var probes = Enumerable.Range(0, 5).Select(i => new SceneObject($"p{i}").Add<TickedProbe>()).ToList();
+        var list = CallbackList.Empty;
+        foreach (var probe in probes)
+        {
+            list = list.Add(probe, "Tick", () => calls.Add(probe.Object.Name));
+        }
+
+        list = list.Remove(probes[2], "Tick");
+        list.Run(level.Engine);
+
+        Assert.Equal(["p0", "p1", "p3", "p4"], calls);
+        Assert.Equal(4, list.Count);
+    }
+
+    [Fact]
     public void The_same_entry_added_twice_runs_twice_and_one_removal_takes_one_away()
     {
         using var level = new LevelFixture().Start();

@@ -8,7 +8,7 @@ public sealed class LevelSceneTests
 {
     public static TheoryData<int> AllLevels => [0, 1, 2, 3, 4, 5, 6, 7];
 
-    public static TheoryData<int> PlaceholderLevels => [2, 4, 7];
+    public static TheoryData<int> PlaceholderLevels => [4];
 
     [Theory]
     [MemberData(nameof(AllLevels))]

@@ -14,10 +14,13 @@ namespace Keepsake.Game.Tests.PlayThrough;
 /// </summary>
 internal sealed class BossFighter(GameSession game)
 {
-    /// <summary>Above this height the diver swims down between dashes.</summary>
-    private const float ComfortableDepth = 9f;
+    /// <summary>Above this height the diver swims down between dashes, so that the next dodge has room under the ceiling.</summary>
+    public float ComfortableDepth { get; init; } = 9f;
 
-    /// <summary>Seconds into a wind-up (of 1.1 s in level 5) at which the dodge is tapped.</summary>
+    /// <summary>Called with the boss in every frame of the fight, for a test to watch it.</summary>
+    public Action<BossAIController>? Watch { get; init; }
+
+    /// <summary>Seconds into a wind-up (1.1 s in level 5, 1.3 s in level 7) at which the dodge is tapped.</summary>
     private const float DodgeAfterWindUp = 0.8f;
 
     private readonly EelHunter hunter = new(game);
@@ -65,6 +68,7 @@ internal sealed class BossFighter(GameSession game)
                 game.Player.LetGo();
                 return false;
             }
+            Watch?.Invoke(boss);
             var position = boss.Transform.Position;
             hunter.LookTowards(position);
             windUpSeconds = boss.AttackReady ? windUpSeconds + (float)game.Player.FrameSeconds : 0f;

@@ -72,10 +72,40 @@ public sealed class BossLevelTests : IDisposable
     }
 
     [Fact]
-    public void The_shark_kills_a_diver_who_does_nothing()
+    public void A_diver_who_dodges_and_spears_beats_the_leviathan_watches_the_ending_and_is_offered_a_random_next_level()
+    {
+        var lunged = false;
+        var fighter = new BossFighter(game)
+        {
+            ComfortableDepth = 10f,
+            Watch = b => lunged |= b.Get<Platform.Animation.Animator>()!.CurrentStateName == "Lunge",
+        };
+        fighter.EnterLevel(7);
+        var boss = fighter.AwaitFight();
+        Assert.NotNull(boss.m_Grounder);
+        var start = game.Engine.Clock.Time;
+
+        Assert.True(fighter.Fight(seconds: 360), "the diver died");
+        var fightSeconds = game.Engine.Clock.Time - start;
+        Assert.True(lunged, "the dash never ran on into the lunge");
+        Assert.True(boss.IsGrounded);
+        game.RunUntil(() => UIManager.Instance!.IsFocused && TimelineManager.Instance!.director is not null, 5, "the ending");
+        Assert.False(UIManager.Instance!.MissionCompletePanel!.ActiveInHierarchy);
+        game.RunUntil(() => UIManager.Instance!.MissionCompletePanel!.ActiveInHierarchy, 15, "the complete panel");
+
+        Assert.True(UIManager.Instance.RandomNextBtn!.Object.ActiveSelf);
+        Assert.False(UIManager.Instance.NextBtn!.Object.ActiveSelf);
+        Assert.InRange(fightSeconds, 20, 360);
+        Assert.Empty(game.Errors);
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(7)]
+    public void The_boss_kills_a_diver_who_does_nothing(int level)
     {
         var fighter = new BossFighter(game);
-        fighter.EnterLevel(5);
+        fighter.EnterLevel(level);
         fighter.AwaitFight();
         var health = fighter.Hunter.Health;
         var deaths = 0;

@@ -92,6 +92,20 @@ public sealed class JourneyTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
+    [Fact]
+    public void An_unlock_index_past_the_last_level_opens_every_level_and_offers_no_video_button()
+    {
+        // Finishing level 7 unlocks "level 8", which does not exist.
+        GameSession.WriteSave(folder, activity: 7, unlockActivity: 12);
+        game.LaunchAt(Menu);
+        game.RunUntil(() => game.ActiveScene == Menu, 2, "the menu");
+
+        game.Press("Canvas/Menu/Play");
+
+        AssertLevelSelection(unlocked: 7);
+        Assert.Empty(game.Errors);
+    }
+
     /// <summary>The level buttons 0 to <paramref name="unlocked"/> take presses, the rest do not, and the first locked one alone carries the video button.</summary>
     private void AssertLevelSelection(int unlocked)
     {

@@ -82,6 +82,7 @@ public sealed class SaveFileReaderTests
         ["second library"] = (LibraryTwice(), "a second library record"),
         ["third class record"] = (PlayerRecordTwice(), "a third class record"),
         ["header and end only"] = (Build(Good)[..17].Append((byte)11).ToArray(), "0 class records"),
+        ["library and one class record"] = ([.. Build(Good)[..17], .. Good.LibraryRecordBytes(), .. Good.GameDataRecordBytes(), 11], "1 class records"),
         ["empty"] = ([], "the file ends inside the header record"),
     };
 

@@ -97,6 +97,28 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
+    public void A_reparented_child_is_listed_under_its_new_parent_only()
+    {
+        var oldParent = new SceneObject("old").Transform;
+        var newParent = new SceneObject("new").Transform;
+        var child = new SceneObject("child").Transform;
+        var sibling = new SceneObject("sibling").Transform;
+        child.SetParent(oldParent);
+        sibling.SetParent(oldParent);
+
+        child.SetParent(newParent);
+
+        Assert.Equal(1, oldParent.ChildCount);
+        Assert.Same(sibling, oldParent.GetChild(0));
+        Assert.Null(oldParent.Find("child"));
+        Assert.Same(child, newParent.Find("child"));
+        Assert.Same(newParent, child.Parent);
+        child.SetParent(null);
+        Assert.Equal(0, newParent.ChildCount);
+        Assert.Same(child, child.Root);
+    }
+
+    [Fact]
     public void A_transform_cannot_become_its_own_descendant()
     {
         var a = new SceneObject("a").Transform;

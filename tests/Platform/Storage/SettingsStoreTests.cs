@@ -67,6 +67,47 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_new_value_for_a_key_is_written_at_once_and_a_damaged_file_replaces_an_older_bad_file()
+    {
+        using (var first = Start())
+        {
+            first.Settings.SetInt("OnHUD", 1);
+            first.Settings.SetInt("OnHUD", 0);
+        }
+        using (var second = Start())
+        {
+            Assert.Equal(0, second.Settings.GetInt("OnHUD"));
+            Assert.True(second.Settings.HasKey("OnHUD"));
+        }
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path + ".bad", "older damage");
+        File.WriteAllText(path, "{ newer damage");
+        File.Delete(AtomicFile.BackupPath(path));
+
+        using var third = Start();
+
+        Assert.Equal("{ newer damage", File.ReadAllText(path + ".bad"));
+        Assert.False(third.Settings.HasKey("OnHUD"));
+        Assert.False(File.Exists(path));
+    }
+
+    [Fact]
+    public void An_atomic_write_makes_a_missing_folder_and_a_failed_one_leaves_no_temporary_file_and_the_old_file()
+    {
+        var path = Path.Combine(folder, "not", "yet", "f.bin");
+        AtomicFile.Write(path, [1, 2], _ => true, 16);
+        Assert.Equal([1, 2], File.ReadAllBytes(path));
+
+        // A folder in the target's place makes the final rename fail after the temporary file was written.
+        var blocked = Path.Combine(folder, "blocked.bin");
+        Directory.CreateDirectory(blocked);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.Write(blocked, [3], _ => true, 16));
+
+        Assert.True(Directory.Exists(blocked));
+        Assert.Empty(Directory.GetFiles(folder, ".*", SearchOption.AllDirectories));
+    }
+
+    [Fact]
     public void An_unwritable_folder_keeps_values_in_memory_with_one_log_line()
     {
         Directory.CreateDirectory(folder);
