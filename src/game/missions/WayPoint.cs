@@ -16,16 +16,15 @@ public sealed class WayPoint : Behaviour
 
     public System.Numerics.Vector3 Position => Transform.TransformPoint(Offset);
 
-    /// <summary>The way points active now in <paramref name="engine"/>'s scenes, in the order they were switched on.</summary>
-    public static IReadOnlyList<WayPoint> Active(Engine engine) => shown.GetOrCreateValue(engine);
-
     /// <summary>The active way point nearest to <paramref name="from"/>; none when there is none.</summary>
     public static WayPoint? Nearest(Engine engine, System.Numerics.Vector3 from)
     {
         WayPoint? nearest = null;
         var best = float.PositiveInfinity;
-        foreach (var point in Active(engine))
+        var points = shown.GetOrCreateValue(engine);
+        for (var i = 0; i < points.Count; i++)
         {
+            var point = points[i];
             var distance = System.Numerics.Vector3.DistanceSquared(point.Position, from);
             if (distance < best)
             {
