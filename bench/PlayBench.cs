@@ -25,22 +25,25 @@ internal static partial class PlayBench
         var rows = new List<(string, double, string)>();
         var table = new List<string>
         {
-            "| run | p50 ms | p95 ms | p99 ms | fps | triangles | draws | B/frame drawn | sim ms/frame headless | B/frame headless | in play s | resident MB |",
-            "|---|---|---|---|---|---|---|---|---|---|---|---|",
+            "| run | world resolution | p50 ms | p95 ms | p99 ms | fps | triangles | draws | B/frame drawn | sim ms/frame headless | B/frame headless | in play s | resident MB |",
+            "|---|---|---|---|---|---|---|---|---|---|---|---|---|",
         };
-        void Play(string title, int level, int? fish = null)
+        void Play(string title, int level, int? fish = null, bool high = false)
         {
-            var drawn = Benchmark(level, headless: false, fish);
-            var headless = Benchmark(level, headless: true, fish);
+            var drawn = Benchmark(level, headless: false, fish, high);
+            var headless = Benchmark(level, headless: true, fish, high);
             rows.AddRange(Rows($"play {title}", drawn, headless));
             table.Add(string.Create(CultureInfo.InvariantCulture,
-                $"| {title} | {drawn.P50:0.0} | {drawn.P95:0.0} | {drawn.P99:0.0} | {drawn.Fps:0} | {drawn.Triangles:0} | {drawn.Draws:0} | {drawn.Bytes:0} | {1000 / headless.Fps:0.00} | {headless.Bytes:0} | {drawn.InPlaySeconds:0.00} | {drawn.ResidentMb:0} |"));
+                $"| {title} | {drawn.Scale:0%} | {drawn.P50:0.0} | {drawn.P95:0.0} | {drawn.P99:0.0} | {drawn.Fps:0} | {drawn.Triangles:0} | {drawn.Draws:0} | {drawn.Bytes:0} | {1000 / headless.Fps:0.00} | {headless.Bytes:0} | {drawn.InPlaySeconds:0.00} | {drawn.ResidentMb:0} |"));
         }
         for (var level = 0; level < Levels; level++)
         {
             Play($"level {level}", level);
         }
         Play($"level 0, {CrowdFish:N0} fish", 0, CrowdFish);
+        // The full picture whatever the frame time: what a player who chose High pays.
+        Play("level 0, High", 0, high: true);
+        Play("level 3, High", 3, high: true);
         var bare = BareFirstFrame();
         var firstFrame = Benchmark(0, headless: false).FirstFrameSeconds;
         rows.Add(("first frame of a level launch", firstFrame, "s"));
@@ -65,14 +68,20 @@ internal static partial class PlayBench
         yield return ("  resident memory in play", drawn.ResidentMb, "MB");
     }
 
-    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double FirstFrameSeconds, double InPlaySeconds, double ResidentMb)
+    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double Scale, double FirstFrameSeconds, double InPlaySeconds, double ResidentMb)
     {
-        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
     }
 
-    private static Result Benchmark(int level, bool headless, int? fish = null)
+    private static Result Benchmark(int level, bool headless, int? fish = null, bool high = false)
     {
         var folder = Path.Combine(Path.GetTempPath(), "keepsake-bench", Guid.NewGuid().ToString("N"));
+        if (high)
+        {
+            // The player's stored choice, as the settings screen writes it: 1 is High.
+            Directory.CreateDirectory(folder);
+            File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"GraphicsQuality\": 1 }");
+        }
         List<string> args = [Path.Combine(AppContext.BaseDirectory, "Keepsake.dll"), "--benchmark", Invariant(level), "--data-dir", folder, "--log-level", "warning"];
         if (headless)
         {
@@ -94,7 +103,7 @@ internal static partial class PlayBench
             }
             double Of(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             return new Result(Of(summary, "p50"), Of(summary, "p95"), Of(summary, "p99"), Of(summary, "fps"), Of(summary, "bytes"),
-                Of(context, "triangles"), Of(context, "draws"), Of(context, "first"), Of(context, "inplay"), Of(context, "resident"));
+                Of(context, "triangles"), Of(context, "draws"), Of(context, "scale") / 100, Of(context, "first"), Of(context, "inplay"), Of(context, "resident"));
         }
         finally
         {
@@ -129,6 +138,6 @@ internal static partial class PlayBench
     [GeneratedRegex(@"benchmark level \d+: p50 (?<p50>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, (?<fps>[\d.]+) fps, (?<bytes>[\d.]+) bytes/frame")]
     private static partial Regex SummaryLine();
 
-    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB")]
+    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame; world at (?<scale>\d+)% resolution;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB")]
     private static partial Regex ContextLine();
 }

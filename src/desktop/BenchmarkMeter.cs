@@ -34,6 +34,7 @@ internal sealed class BenchmarkMeter
     private long bytesAfter;
     private double triangles;
     private double draws;
+    private double scale;
     private bool sawBaseScene;
     private double levelLoadBeganSeconds = double.NaN;
 
@@ -60,8 +61,8 @@ internal sealed class BenchmarkMeter
 
     public bool GaveUp => inPlayFrame < 0 && frames >= FrameLimit;
 
-    /// <summary>Called after every frame with what the renderer drew in it; true once the run is over.</summary>
-    public bool AfterFrame(RenderStats drawn)
+    /// <summary>Called after every frame with what the renderer drew in it and at what resolution; true once the run is over.</summary>
+    public bool AfterFrame(RenderStats drawn, float worldScale = 1f)
     {
         var now = clock.ElapsedTicks;
         frames++;
@@ -91,6 +92,7 @@ internal sealed class BenchmarkMeter
                 frameMs[measured++] = (now - lastTick) * 1000.0 / Stopwatch.Frequency;
                 triangles += drawn.Triangles;
                 draws += drawn.Batches;
+                scale += worldScale;
                 if (measured == MeasuredFrames)
                 {
                     bytesAfter = GC.GetAllocatedBytesForCurrentThread();
@@ -116,7 +118,7 @@ internal sealed class BenchmarkMeter
         var bytes = (double)(bytesAfter - bytesBefore) / MeasuredFrames;
         var resident = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         return string.Create(invariant, $"""
-            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB
+            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB
             benchmark level {Level}: p50 {Percentile(sorted, 0.50):0.00} ms, p95 {Percentile(sorted, 0.95):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, {fps:0.0} fps, {bytes:0.#} bytes/frame
             """);
     }

@@ -97,7 +97,7 @@ internal static partial class DesktopWindow
                 renderer.CapturePath = options.Screenshot;
             }
             engine.RunFrame(FrameSeconds(options, frames));
-            if (options.Meter?.AfterFrame(renderer.LastStats) == true)
+            if (options.Meter?.AfterFrame(renderer.LastStats, renderer.WorldScale) == true)
             {
                 return 0;
             }

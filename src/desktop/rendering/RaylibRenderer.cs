@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
 using Raylib_cs;
@@ -20,6 +21,8 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly IScreenOverlay overlay;
     private Raylib_cs.Material surfaceMaterial;
     private Raylib_cs.Material particleMaterial;
+    private readonly RenderScale renderScale = new();
+    private long lastFrame;
     private bool warnedNoCamera;
 
     public RaylibRenderer(Engine engine, IScreenOverlay overlay)
@@ -44,22 +47,34 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The outcome of the last capture: null while none was taken, else a message for the user.</summary>
     public (bool Saved, string Message)? CaptureResult { get; private set; }
 
+    /// <summary>The fraction of the window's resolution the world was last drawn at.</summary>
+    public float WorldScale { get; private set; } = 1f;
+
     public void Render(Engine engine)
     {
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        TimeFrame(engine);
+        WorldScale = renderScale.For(engine.Screen.GraphicsQuality);
+        var pictureWidth = Math.Max(1, (int)(width * WorldScale));
+        var pictureHeight = Math.Max(1, (int)(height * WorldScale));
         var withEffects = engine.Dispatch.PostProcessCount > 0;
+        // A smaller picture, or one that effects work on, is drawn off screen and then onto it.
+        var offScreen = withEffects || pictureWidth != width || pictureHeight != height;
         Raylib.BeginDrawing();
-        if (withEffects)
+        if (offScreen)
         {
-            effects.BeginWorld(width, height);
+            effects.BeginWorld(pictureWidth, pictureHeight);
         }
-        DrawWorld(engine, width, height);
-        if (withEffects)
+        DrawWorld(engine, pictureWidth, pictureHeight);
+        if (offScreen)
         {
             effects.EndWorld();
-            engine.RunPostProcess(effects);
-            effects.Present();
+            if (withEffects)
+            {
+                engine.RunPostProcess(effects);
+            }
+            effects.Present(width, height);
         }
         overlay.Draw(engine);
         if (CapturePath is { } path)
@@ -69,6 +84,21 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             CapturePath = null;
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The time since the last shown frame feeds the automatic quality; a load's frames do not.</summary>
+    private void TimeFrame(Engine engine)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (engine.Scenes.IsLoading || lastFrame == 0)
+        {
+            renderScale.Restart();
+        }
+        else
+        {
+            renderScale.FrameShown(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
+        }
+        lastFrame = now;
     }
 
     public void Dispose()

@@ -54,7 +54,7 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
         if (pending is not null)
         {
             Raylib.BeginTextureMode(spare);
-            DrawPending();
+            DrawPending(width, height);
             Raylib.EndTextureMode();
             (current, spare) = (spare, current);
         }
@@ -68,34 +68,34 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
         AppliedThisFrame++;
     }
 
-    /// <summary>Draws the result onto the screen, through the last effect when there was one.</summary>
-    public void Present()
+    /// <summary>Draws the result onto the screen, stretched to its size, through the last effect when there was one.</summary>
+    public void Present(int screenWidth, int screenHeight)
     {
         if (pending is null)
         {
-            Blit(current, Color.White);
+            Blit(current, Color.White, screenWidth, screenHeight);
             return;
         }
-        DrawPending();
+        DrawPending(screenWidth, screenHeight);
     }
 
     public void Dispose() => Release();
 
-    private void DrawPending()
+    private void DrawPending(int targetWidth, int targetHeight)
     {
         Raylib.BeginShaderMode(pending!.Shader);
-        Blit(current, pendingTint);
+        Blit(current, pendingTint, targetWidth, targetHeight);
         Raylib.EndShaderMode();
         pending = null;
     }
 
-    private void Blit(RenderTexture2D source, Color tint)
+    private void Blit(RenderTexture2D source, Color tint, int targetWidth, int targetHeight)
     {
         // Replace, not blend: the picture's alpha is a by-product of blending inside it, not coverage.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up: a negative height flips them upright.
-        Raylib.DrawTextureRec(source.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, tint);
+        Raylib.DrawTexturePro(source.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, targetWidth, targetHeight), Vector2.Zero, 0f, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
     }

@@ -1,6 +1,7 @@
 using Keepsake.Game.Progress;
 using Keepsake.Platform.Audio;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Shell;
 
@@ -55,6 +56,9 @@ public static class DesktopSettings
     /// <summary>1: every boss wind-up lasts half as long again, and bosses slow the lock-on less.</summary>
     public const string TelegraphAssistKey = "TelegraphAssist";
 
+    /// <summary>Picture against frame rate, as a <see cref="GraphicsQuality"/>; automatic when never set.</summary>
+    public const string GraphicsQualityKey = "GraphicsQuality";
+
     public const int DefaultVolumePercent = 100;
 
     /// <summary>Calmer than the raw standard speed: a new player's first mouse moves should not spin the camera.</summary>
@@ -89,6 +93,7 @@ public static class DesktopSettings
         [TouchControlsKey] = new(0, 0, 1),
         [FrameTimeKey] = new(0, 0, 1),
         [ScreenEffectsKey] = new((int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Off),
+        [GraphicsQualityKey] = new((int)GraphicsQuality.Auto, (int)GraphicsQuality.Auto, (int)GraphicsQuality.Low),
         [SettingsKeys.HudMarkers] = new(1, 0, 1),
         [TelegraphAssistKey] = new(0, 0, 1),
     };
@@ -185,6 +190,9 @@ public static class DesktopSettings
                 break;
             case UiScaleKey:
                 engine.Ui.UserScale = value / 100f;
+                break;
+            case GraphicsQualityKey:
+                engine.Screen.GraphicsQuality = (GraphicsQuality)value;
                 break;
         }
     }

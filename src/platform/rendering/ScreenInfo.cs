@@ -31,6 +31,9 @@ public sealed class ScreenInfo
     /// <summary>The game's wish to wait for the display's refresh before showing a frame.</summary>
     public bool VSync { get; set; } = true;
 
+    /// <summary>The player's choice of picture against frame rate; the host's renderer follows it.</summary>
+    public GraphicsQuality GraphicsQuality { get; set; }
+
     /// <summary>Whether the window has the keyboard; the host reports it, and a run with no window always has it.</summary>
     public bool HasFocus { get; private set; } = true;
 

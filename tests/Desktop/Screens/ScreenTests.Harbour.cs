@@ -1,6 +1,11 @@
+using Keepsake.Game;
 using Keepsake.Game.Diver;
+using Keepsake.Game.Missions;
+using Keepsake.Game.Monetization;
+using Keepsake.Game.Progress;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Services;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Desktop.Tests.Screens;
@@ -72,5 +77,49 @@ public sealed partial class ScreenTests
         game.Player.Frames(1);
         Assert.True(game.Find("Canvas/Menu").ActiveSelf);
         Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void AfterAMissionIsWon_TheGamesOwnHouseAdCoversTheScreen_AndClosesAfterItsCountdown() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Settings.SetInt(SettingsKeys.ShowAds, 1);
+        GameLaunch.StartLevel(game.Engine, EelNest);
+        AwaitLevel(game, EelNest);
+        ActivityManager.Instance!.currentActivity!.ActivityComplete();
+        var ad = HouseAds.FullScreenAd(game.Engine)!;
+        game.RunUnseenUntil(() => ad.Showing, 5, "the house ad");
+        game.Player.Frames(30);
+        var shot = game.Capture("house-ad");
+        AssertShare(shot, game.Get<LabelWidget>("Big(Clone)/Root/Frame/Ad/Headline"), Shot.White, 0.05, "the house ad's headline is not drawn");
+        AssertShare(shot, game.Get<ImageWidget>("Big(Clone)/Root/Frame/Ad/Band"), Shot.Orange, 0.3, "the house ad's band is not drawn");
+
+        game.RunUnseenUntil(() => ad.CanClose, 5, "the close button");
+        game.Press(ad.CloseButton!.Get<ButtonWidget>()!);
+        game.Player.Frames(1);
+        Assert.False(ad.Showing);
+        Assert.True(UIManager.Instance!.MissionCompletePanel!.ActiveSelf);
+        Assert.Empty(game.Errors);
+    });
+
+    [Fact]
+    public void APrivacyLinkWithNoBrowser_ShowsItsAddressInAModalDialog() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Browser = new UrlOpener(game.Engine.Log, _ => false);
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/PrivacyPolicy"));
+        game.Player.Frames(2);
+        var dialog = Assert.Single(DialogLayer.Open(game.Engine));
+        var shot = game.Capture("link-notice");
+        AssertShare(shot, dialog.Title!, Shot.White, 0.02, "the dialog's title is not drawn");
+        AssertShare(shot, dialog.Buttons[0].Get<ImageWidget>()!, Shot.Orange, 0.5, "the dialog's button is not drawn");
+        // The dialog is modal: the menu's buttons under it cannot be pressed.
+        var hit = game.Engine.Ui.HitTest(game.ScreenRect(game.Get<ButtonWidget>("Canvas/Menu/Play")).Center);
+        Assert.Same(dialog.Object, game.Engine.Ui.Widgets[hit].Widget.Object.Transform.Root.Object);
+        game.Press(dialog.Buttons[0].Get<ButtonWidget>()!);
+        game.Player.Frames(1);
+        Assert.Empty(DialogLayer.Open(game.Engine));
     });
 }

@@ -3,6 +3,7 @@ using Keepsake.Game.Shell;
 using Keepsake.Platform.Audio;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Game.Tests.Menus;
@@ -51,6 +52,7 @@ public sealed class SettingsScreenTests : IDisposable
         DesktopSettings.VSyncKey => engine.Screen.VSync ? 1 : 0,
         DesktopSettings.UiScaleKey => (int)MathF.Round(engine.Ui.UserScale * 100f),
         DesktopSettings.WindowSizeKey => engine.Screen.WindowedWidth,
+        DesktopSettings.GraphicsQualityKey => (int)engine.Screen.GraphicsQuality,
         _ => DesktopSettings.Value(engine, key),
     };
 
@@ -128,6 +130,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Video", "VSync", DesktopSettings.VSyncKey, 1, 0)]
     [InlineData("Video", "WindowSize", DesktopSettings.WindowSizeKey, 1280, 1600)]
     [InlineData("Video", "UiScale", DesktopSettings.UiScaleKey, 100, 125)]
+    [InlineData("Video", "GraphicsQuality", DesktopSettings.GraphicsQualityKey, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High)]
     [InlineData("Game", "PauseOnFocusLoss", DesktopSettings.PauseOnFocusLossKey, 1, 0)]
     [InlineData("Game", "Hints", SettingsKeys.HudMarkers, 1, 0)]
     [InlineData("Game", "FrameTime", DesktopSettings.FrameTimeKey, 0, 1)]
@@ -165,9 +168,9 @@ public sealed class SettingsScreenTests : IDisposable
     public void ARowForAKeyTheDesktopDoesNotKnow_StoresItWithinItsOwnRange_AndFiresItsChangeList()
     {
         var page = menu.Find($"{Panel}/Pages/Game");
-        var added = new SceneObject("Quality");
+        var added = new SceneObject("Shadows");
         added.Transform.SetParent(page.Transform, keepWorldPose: false);
-        var row = new SettingEntry { Key = "GraphicsQuality", Label = "Graphics", Kind = SettingKind.Choice, Min = 0, Max = 2, Default = 2, Choices = ["Low", "Medium", "High"] };
+        var row = new SettingEntry { Key = "ShadowDetail", Label = "Shadows", Kind = SettingKind.Choice, Min = 0, Max = 2, Default = 2, Choices = ["Low", "Medium", "High"] };
         var changes = 0;
         row.OnChanged.AddListener(() => changes++);
         added.Add(row);
@@ -175,10 +178,10 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.Equal("High", row.ValueText);
 
         Press(row);
-        Assert.Equal(0, Engine.Settings.GetInt("GraphicsQuality"));
+        Assert.Equal(0, Engine.Settings.GetInt("ShadowDetail"));
         Assert.Equal("Low", row.ValueText);
         row.Adjust(-1);
-        Assert.Equal(2, Engine.Settings.GetInt("GraphicsQuality"));
+        Assert.Equal(2, Engine.Settings.GetInt("ShadowDetail"));
         Assert.Equal(2, changes);
     }
 
