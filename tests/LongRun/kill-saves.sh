@@ -11,6 +11,14 @@ data=$(mktemp -d)
 trap 'rm -rf "$bin" "$data"' EXIT
 dotnet build -c Release src/desktop -o "$bin" -v quiet -nologo >/dev/null || { echo "kill-saves: the build failed"; exit 1; }
 
+# How long a start takes to reach its first save: a kill on a damaged save aims at the last part of it, where the
+# restore runs, so that some kills land between setting the damaged file aside and writing the restored one.
+calibration=$(mktemp -d)
+began=$(date +%s%N)
+dotnet "$bin/Keepsake.dll" --data-dir "$calibration" --log-level warning --hammer-saves 1 >/dev/null 2>&1
+startup_ms=$((($(date +%s%N) - began) / 1000000))
+rm -rf "$calibration"
+
 newest=0       # the highest count known to be on disk: printed as saved, or found by a start
 pending=0      # the save file was damaged since the last start that was seen: the backup (one less) is the floor
 lost=0         # starts that found less than the floor
@@ -29,8 +37,12 @@ for ((i = 1; i <= kills; i++)); do
   out=$(mktemp)
   dotnet "$bin/Keepsake.dll" --data-dir "$data" --log-level warning --hammer-saves 100000000 >"$out" 2>/dev/null &
   pid=$!
-  # Start-up takes a few hundred milliseconds; the delay spans it, the restore and the first saves.
-  sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.15 + r / 32767 * 1.2 }')"
+  # A plain start is killed anywhere from early start-up to well into its saves; a damaged one near its restore.
+  if ((pending)); then
+    sleep "$(awk -v r=$RANDOM -v t="$startup_ms" 'BEGIN { printf "%.3f", t / 1000 * (0.6 + r / 32767 * 0.5) }')"
+  else
+    sleep "$(awk -v r=$RANDOM 'BEGIN { printf "%.3f", 0.15 + r / 32767 * 1.2 }')"
+  fi
   kill -9 "$pid" 2>/dev/null
   wait "$pid" 2>/dev/null
   [[ -f $data/Keepsake.Data ]] || mid_restore=$((mid_restore + 1))
@@ -58,7 +70,7 @@ final=$(dotnet "$bin/Keepsake.dll" --data-dir "$data" --log-level warning --hamm
 left=$(find "$data" -maxdepth 1 -name '.*.tmp' | wc -l)
 floor=$((pending && newest > 0 ? newest - 1 : newest))
 [[ -z $final ]] || ((final < floor)) && lost=$((lost + 1))
-echo "kill-saves: $kills kills, $checked starts checked ($damaged_starts on a damaged save, $restored restored from the backup, $mid_restore kills inside a restore)," \
+echo "kill-saves: start-up to the first save took $startup_ms ms; $kills kills, $checked starts checked ($damaged_starts on a damaged save, $restored restored from the backup, $mid_restore kills inside a restore)," \
   "newest save $newest, final start found ${final:-nothing}; progress lost: $lost;" \
   "temporary files: at most $leftovers_max between kills, $left after the last start"
 ((lost == 0 && left == 0))

@@ -1,12 +1,14 @@
 #!/usr/bin/env bash
 # The long reliability run, part two: plays each level (0..7) for FRAMES frames (default 30000) of random input
 # through the replay path, headless, and reports per level the exit code, the log's error and warning lines, and
-# the process's resident memory a few seconds in and at the end, so a leak shows as growth.
-# Usage: tests/LongRun/soak.sh [FRAMES] [SEED]
+# the process's resident memory a few seconds in, halfway and at the end: a leak grows from half to end, a heap
+# settling into its size does not.
+# Usage: tests/LongRun/soak.sh [FRAMES] [SEED] [LEVELS]   (LEVELS default "0 1 2 3 4 5 6 7")
 set -uo pipefail
 cd "$(dirname "$0")/../.."
 frames=${1:-30000}
 seed=${2:-1}
+levels=${3:-0 1 2 3 4 5 6 7}
 bin=$(mktemp -d)
 work=$(mktemp -d)
 trap 'rm -rf "$bin" "$work"' EXIT
@@ -32,31 +34,32 @@ random_log() { # level frames seed
 rss() { awk '/^VmRSS:/ { print $2 }' "/proc/$1/status" 2>/dev/null; }
 
 status=0
-printf '%-6s %-6s %-8s %-7s %-9s %-14s %-14s\n' level exit frames errors warnings "rss early (kB)" "rss end (kB)"
-for level in 0 1 2 3 4 5 6 7; do
+printf '%-6s %-6s %-8s %-7s %-9s %-11s %-11s %-11s\n' level exit frames errors warnings "rss@5s kB" "rss@half" "rss@end"
+for level in $levels; do
   log="$work/level$level.input"
   random_log "$level" "$frames" "$((seed + level))" >"$log"
   data="$work/data$level"
   dotnet "$bin/Keepsake.dll" --headless --replay "$log" --data-dir "$data" >"$work/out$level" 2>/dev/null &
   pid=$!
   early="" end=""
+  samples=()
   started=$SECONDS
   while kill -0 "$pid" 2>/dev/null; do
     now=$(rss "$pid")
-    [[ -n $now ]] && end=$now
+    [[ -n $now ]] && end=$now && samples+=("$now")
     # Memory a few seconds in, once the level has loaded and its pools have filled.
     [[ -z $early && -n $now ]] && ((SECONDS - started >= 5)) && early=$now
     sleep 1
   done
+  half=${samples[${#samples[@]} / 2]:-}
   wait "$pid"
   code=$?
   errors=$(grep -c ' error: ' "$data/keepsake.log" 2>/dev/null)
   warnings=$(grep -c ' warning: ' "$data/keepsake.log" 2>/dev/null)
   ran=$(grep -o 'ran [0-9]* frames' "$work/out$level" | awk '{ print $2 }')
-  printf '%-6s %-6s %-8s %-7s %-9s %-14s %-14s\n' "$level" "$code" "${ran:-?}" "$errors" "$warnings" "${early:-?}" "${end:-?}"
-  if ((code != 0 || errors > 0)); then
-    status=1
-    grep -m5 ' error: ' "$data/keepsake.log" 2>/dev/null | sed 's/^/    /'
-  fi
+  printf '%-6s %-6s %-8s %-7s %-9s %-11s %-11s %-11s\n' "$level" "$code" "${ran:-?}" "$errors" "$warnings" "${early:-?}" "${half:-?}" "${end:-?}"
+  ((code != 0 || errors > 0)) && status=1
+  grep -m5 -E ' (error|warning): ' "$data/keepsake.log" 2>/dev/null | sed 's/^/    /'
+
 done
 exit $status

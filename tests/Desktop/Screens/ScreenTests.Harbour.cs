@@ -71,6 +71,14 @@ public sealed partial class ScreenTests
         var town = game.Find("Harbour/Town").Transform;
         Assert.All(Enumerable.Range(0, town.ChildCount), i => Assert.True(town.GetChild(i).Object.ActiveSelf));
 
+        // Turned round, the view shows the quay and its houses, which the city activator switched on.
+        var view = game.Get<PierCamera>("Harbour/Camera");
+        (view.Yaw, view.Distance, view.Height) = (160f, 12f, 5f);
+        view.Snap();
+        var houses = game.Capture("harbour-town");
+        var walls = houses.Picture.Share(0, 0, 1, 0.45, p => p.R > 40 && (Math.Abs(p.R - p.G) > 25 || Math.Abs(p.G - p.B) > 25) && p.B < 200);
+        Assert.True(walls > 0.1, $"no houses above the quay (a share of {walls:0.00})");
+
         game.Player.Device.Hold(Key.Escape);
         game.Player.Frames(1);
         game.Player.Device.Release(Key.Escape);
