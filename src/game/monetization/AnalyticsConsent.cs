@@ -3,8 +3,9 @@ using Keepsake.Platform.Core;
 namespace Keepsake.Game.Monetization;
 
 /// <summary>
-/// Asks the player once, on the first start, whether usage reports may be sent. Until they answer, reports stay off;
-/// a question left unanswered is asked again at the next start. The settings panel's switch changes the answer later.
+/// Asks the player once, on the first start, whether usage reports may be sent. The question stays on screen through
+/// the splash into the menu until it is answered, and reports stay off until then; a game closed without an answer
+/// asks again at the next start. The settings panel's switch changes the answer later.
 /// </summary>
 public sealed class AnalyticsConsent : Behaviour
 {
@@ -18,7 +19,7 @@ public sealed class AnalyticsConsent : Behaviour
         var settings = AnalyticsSettings.For(Engine);
         if (!settings.Asked)
         {
-            DialogLayer.Show(Engine, Title, Question, ["Allow", "No thanks"], answer => settings.Allowed = answer == 0);
+            DialogLayer.Show(Engine, Title, Question, ["Allow", "No thanks"], answer => settings.Allowed = answer == 0)?.Object.SurviveLoads();
         }
     }
 }

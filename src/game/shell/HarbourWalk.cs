@@ -1,4 +1,5 @@
 using Keepsake.Game.Diver;
+using Keepsake.Game.Monetization;
 using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
@@ -7,7 +8,7 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// The menu's "Walk the pier": hands the harbour's walker to the player and shows the harbour from above the water,
-/// and gives the menu back on Esc or the back button. While walking, the menu's widgets and the underwater view are
+/// and gives the menu back on Esc or the back button. <see cref="StartKey"/> starts the walk from the menu too. While walking, the menu's widgets and the underwater view are
 /// put away and the scene's air takes the harbour's light haze in place of the water's fog.
 /// </summary>
 public sealed class HarbourWalk : Behaviour
@@ -20,6 +21,9 @@ public sealed class HarbourWalk : Behaviour
 
     /// <summary>What the walk puts away: the menu's widgets and the underwater view.</summary>
     public List<SceneObject> Hide = [];
+
+    /// <summary>Starts the walk while the menu (the first of <see cref="Hide"/>) shows and no dialog is open.</summary>
+    public Key StartKey = Key.P;
 
     /// <summary>The walk's own hints and back button.</summary>
     public SceneObject? Hud;
@@ -89,6 +93,10 @@ public sealed class HarbourWalk : Behaviour
         if (Walking && Engine.Input.GetKeyDown(Key.Escape))
         {
             Leave();
+        }
+        else if (!Walking && Engine.Input.GetKeyDown(StartKey) && Hide is [{ ActiveInHierarchy: true }, ..] && DialogLayer.Open(Engine).Count == 0)
+        {
+            Enter();
         }
     }
 

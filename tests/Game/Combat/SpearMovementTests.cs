@@ -147,6 +147,8 @@ public sealed class SpearMovementTests
         var pinned = Vector3.Zero;
         var up = Vector3.Zero;
         spear.Object.Add<PinProbe>().Seen = (p, u) => (pinned, up) = (p, u);
+        var body = spear.Object.Get<Keepsake.Platform.Physics.Body>()!;
+        Assert.False(body.Kinematic);
 
         var frames = 0;
         while (!spear.IsDestroyed && frames++ < 120)
@@ -155,6 +157,8 @@ public sealed class SpearMovementTests
         }
 
         Assert.True(spear.IsDestroyed);
+        // Pinned where it struck: physics no longer moves it for the rest of its last frame.
+        Assert.True(body.Kinematic);
         Assert.Equal(0.75f, boss.HealthBar!.FillAmount, 5);
         Assert.True(boss.Barholder!.ActiveSelf);
         Assert.Equal(RadialBlur.PulseAmount, level.Blur.blurAMount);

@@ -49,7 +49,16 @@ public sealed class PierWalkTests : IDisposable
 
         menu.Input.Release(Key.D);
         menu.Press(Key.Escape);
+        var walk = menu.Find("Harbour").Get<HarbourWalk>()!;
         Assert.True(menu.Find("Canvas/Menu").ActiveSelf);
-        Assert.False(menu.Find("Harbour").Get<HarbourWalk>()!.Walking);
+        Assert.False(walk.Walking);
+
+        // P takes over again from the menu, but not while another screen is open over it.
+        menu.Click("Canvas/Menu/Armory");
+        menu.Press(Key.P);
+        Assert.False(walk.Walking);
+        menu.Click("Armory/Screen/Back");
+        menu.Press(Key.P);
+        Assert.True(walk.Walking);
     }
 }

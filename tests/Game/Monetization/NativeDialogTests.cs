@@ -96,9 +96,13 @@ public sealed class NativeDialogTests : IDisposable
         menu.Enter("Splash");
         var question = Assert.Single(DialogLayer.Open(menu.Engine));
         Assert.Equal(AnalyticsConsent.Title, question.Title!.Text);
+        // Unanswered, the question is still there when the menu has come.
+        menu.Enter("MainMenu");
+        Assert.Same(question, Assert.Single(DialogLayer.Open(menu.Engine)));
         MenuScene.Click(question.Buttons[0]);
         Assert.True(AnalyticsSettings.For(menu.Engine).Allowed);
 
+        menu.Frames(1);
         menu.Enter("Splash");
         Assert.Empty(DialogLayer.Open(menu.Engine));
     }

@@ -138,6 +138,14 @@ internal sealed class GameSession : IDisposable
 
     public void Press(string path) => Press(Get<ButtonWidget>(path));
 
+    /// <summary>Answers the first start's usage-reports question with "No thanks", as a new player might.</summary>
+    public void DeclineUsageReports()
+    {
+        var question = Assert.Single(DialogLayer.Open(Engine));
+        Assert.Equal(AnalyticsConsent.Title, question.Title!.Text);
+        Press(question.Buttons[1].Get<ButtonWidget>()!);
+    }
+
     /// <summary>Waits until the house ad on screen can be closed and closes it, as a player would.</summary>
     public void CloseHouseAd()
     {

@@ -31,6 +31,7 @@ public sealed class JourneyTests : IDisposable
     {
         game.Launch();
         game.RunUntil(() => game.ActiveScene == Menu, 12, "the menu");
+        game.DeclineUsageReports();
         game.Press("Canvas/Menu/Play");
         AssertLevelSelection(unlocked: 0);
 

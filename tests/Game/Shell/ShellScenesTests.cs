@@ -117,7 +117,7 @@ public sealed class ShellScenesTests : IDisposable
         Click("Canvas/Menu/MoreGames");
         Assert.Equal([StoreLinks.GooglePlayDetails + StoreLinks.PackageIdentifier, StoreLinks.MoreGames], opened.Skip(1));
         // Each link says on screen what it opened, so no button seems to do nothing.
-        Assert.Equal(3, DialogLayer.Open(engine).Count);
+        Assert.Equal(3, DialogLayer.Open(engine).Count(d => d.Title!.Text != AnalyticsConsent.Title));
 
         Click("Canvas/Menu/Quit");
         Assert.True(engine.QuitRequested);
