@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Keepsake.Desktop.Input;
 using Keepsake.Game;
 using Keepsake.Game.Diver;
+using Keepsake.Game.Monetization;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
@@ -59,6 +60,10 @@ internal static class DesktopApp
         {
             Console.Error.WriteLine($"keepsake: the game's content cannot be used: {contentError}");
             return 2;
+        }
+        if (options.AnalyticsEndpoint is { } endpoint)
+        {
+            AnalyticsSettings.For(engine).SetEndpoint(endpoint);
         }
         var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
         if (startScene is null || !engine.Scenes.Exists(startScene))
@@ -198,8 +203,6 @@ internal static class DesktopApp
     {
         if (replay is not null)
         {
-            // The log holds the window's device input; the aliases that device came with must act on it again.
-            DesktopControls.Apply(engine.Input);
             engine.Input.AddDevice(new InputReplay(replay, engine.Log));
         }
         if (options.Record is not { } path)

@@ -30,6 +30,11 @@ internal static partial class DesktopWindow
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
+        if (engine.DataFolder is { } data && GamepadMappings.Load(data.Path, engine.Log) is { } layouts)
+        {
+            // Raylib gives a pad whose layout it lacks no buttons at all; the player's own file fills that in.
+            Raylib.SetGamepadMappings(layouts);
+        }
         var input = options.ReadDevices ? DeviceInput.Attach(engine) : null;
         MonitorScreen.Update(engine);
         engine.Audio.Attach(RaylibAudioDevice.Open());

@@ -18,6 +18,9 @@ internal sealed record LaunchOptions
 
     public string? DataDir { get; init; }
 
+    /// <summary>The usage-report address to store, already checked; empty clears it, null leaves it alone.</summary>
+    public string? AnalyticsEndpoint { get; init; }
+
     public string? Screenshot { get; init; }
 
     /// <summary>The window's size for this run; null: the stored setting's.</summary>

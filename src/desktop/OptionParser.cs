@@ -26,6 +26,8 @@ internal static class OptionParser
           --benchmark N               play level N with the autopilot diver, uncapped, and print frame times
           --fish N                    with --benchmark: raise the level's fish schools to N fish in all
           --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
+          --analytics-endpoint URL    store the address usage reports go to (http or https; "" clears it);
+                                      reports are still sent only once the player allows them in Settings
           --help                      show this text
         """;
 
@@ -67,6 +69,13 @@ internal static class OptionParser
                     throw invalid;
                 }
             }
+            string Endpoint()
+            {
+                var text = Value().Trim();
+                return text.Length == 0 || Platform.Services.UrlOpener.TryParse(text, out _)
+                    ? text
+                    : throw new FormatException($"{arg} takes an absolute http or https address (or \"\" for none), not '{text}'.");
+            }
             try
             {
                 o = arg switch
@@ -89,6 +98,7 @@ internal static class OptionParser
                     "--benchmark" => o with { Benchmark = Number(0, LastLevel), VSync = false },
                     "--fish" => o with { BenchmarkFish = Number(1, 100_000) },
                     "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
+                    "--analytics-endpoint" => o with { AnalyticsEndpoint = Endpoint() },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

@@ -43,5 +43,6 @@ public static class GameSetup
         engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
         DesktopSettings.ApplyStored(engine);
+        ControlBindings.Apply(engine);
     }
 }

@@ -26,11 +26,10 @@ public sealed class DeviceInput : IInputDevice
     {
     }
 
-    /// <summary>Feeds <paramref name="engine"/> from the window's devices, with the desktop's control aliases.</summary>
+    /// <summary>Feeds <paramref name="engine"/> from the window's devices; the game's bindings turn them into its controls.</summary>
     public static DeviceInput Attach(Engine engine)
     {
         var device = new DeviceInput();
-        DesktopControls.Apply(engine.Input);
         engine.Input.AddDevice(device);
         return device;
     }

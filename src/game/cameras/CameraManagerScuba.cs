@@ -30,7 +30,8 @@ public sealed class CameraManagerScuba : Behaviour
     protected override void OnFrame()
     {
         // Read from the keyboard itself: the switch is a desk tool, not one of the player's on-screen controls.
-        if (Engine.Input.GetKeyDown(Key.V))
+        // The touch-input layer's V, where the player's "view" control lands wherever it is bound.
+        if (Engine.Input.Touch.GetKeyDown(Key.V))
         {
             SwitchToOtherCamera();
         }

@@ -34,8 +34,8 @@ public sealed class ButtonShortcut : Behaviour
 
     protected override void OnFrame()
     {
-        // The keyboard itself, not the touch-input layer: this is a desk shortcut, not one of the on-screen controls.
-        if (Key != Key.None && Engine.Input.GetKeyDown(Key))
+        // The touch-input layer, so a key the player rebound (use) follows its binding; keys nobody binds pass through.
+        if (Key != Key.None && Engine.Input.Touch.GetKeyDown(Key))
         {
             ClickableButton?.InvokeClick();
         }

@@ -151,7 +151,8 @@ public sealed class PauseMenu : Behaviour
         }
         hadFocus = focused;
         var input = Engine.Input;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetGamepadButtonDown(GamepadButton.Start))
+        // The layer's Esc: wherever the player bound "pause" (Esc and the pad's start button unless changed).
+        if (!input.Touch.GetKeyDown(Key.Escape))
         {
             return;
         }

@@ -18,6 +18,11 @@ public readonly record struct AxisSource
 
     public float Scale { get; init; }
 
+    /// <summary>For <see cref="AxisSourceKind.Buttons"/>: the controls that push the axis negative and positive.</summary>
+    public InputSource[] NegativeSources { get; init; }
+
+    public InputSource[] PositiveSources { get; init; }
+
     /// <summary>Gamepad readings below this size count as 0; the rest is rescaled to start from 0.</summary>
     public float DeadZone { get; init; }
 
@@ -26,6 +31,10 @@ public readonly record struct AxisSource
 
     public static AxisSource Keys(Key negative, Key positive) =>
         new() { Kind = AxisSourceKind.Keys, Negative = negative, Positive = positive, Scale = 1f };
+
+    /// <summary>Any of <paramref name="negative"/> held pushes −1, any of <paramref name="positive"/> +1; both cancel out.</summary>
+    public static AxisSource Buttons(InputSource[] negative, InputSource[] positive) =>
+        new() { Kind = AxisSourceKind.Buttons, NegativeSources = negative, PositiveSources = positive, Scale = 1f };
 
     public static AxisSource Gamepad(GamepadAxis stick, float scale = 1f, float deadZone = 0.15f) =>
         new() { Kind = AxisSourceKind.Gamepad, Stick = stick, Scale = scale, DeadZone = deadZone };
@@ -44,6 +53,8 @@ public readonly record struct AxisSource
                 return value * Scale;
             case AxisSourceKind.Gamepad:
                 return ApplyDeadZone(state.GetGamepadAxis(Stick)) * Scale;
+            case AxisSourceKind.Buttons:
+                return (AnyHeld(state, PositiveSources) - AnyHeld(state, NegativeSources)) * Scale;
             default:
                 if (OnlyWhenCursorLocked && !state.CursorLocked)
                 {
@@ -57,6 +68,18 @@ public readonly record struct AxisSource
                 };
                 return movement * Scale;
         }
+    }
+
+    private static float AnyHeld(InputState state, InputSource[] sources)
+    {
+        foreach (var source in sources)
+        {
+            if (state.IsHeld(source))
+            {
+                return 1f;
+            }
+        }
+        return 0f;
     }
 
     private float ApplyDeadZone(float raw)

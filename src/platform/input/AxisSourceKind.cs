@@ -6,4 +6,7 @@ public enum AxisSourceKind
     Keys,
     Gamepad,
     Mouse,
+
+    /// <summary>Any of a set of keys or buttons pushes one way, any of another set the other way.</summary>
+    Buttons,
 }

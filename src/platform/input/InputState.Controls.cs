@@ -142,21 +142,22 @@ public sealed partial class InputState
     {
         for (var i = 0; i < layerKeys.Length; i++)
         {
-            layerKeys[i] = keys[i] || virtualKeys[i];
+            layerKeys[i] = (keys[i] && !claimedKeys[i]) || virtualKeys[i];
         }
         foreach (var (key, source) in keyAliases)
         {
-            layerKeys[(int)key] |= IsHeld(source);
+            layerKeys[(int)key] |= HeldForLayers(source);
         }
         for (var i = 0; i < layerMouse.Length; i++)
         {
             var takenByWidgets = i == (int)MouseButton.Left && PointerHeldByWidgets;
-            layerMouse[i] = (mouse[i] && !takenByWidgets) || virtualMouse[i];
+            layerMouse[i] = (mouse[i] && !takenByWidgets && !claimedMouse[i]) || virtualMouse[i];
         }
         foreach (var (button, source) in mouseAliases)
         {
-            layerMouse[(int)button] |= IsHeld(source);
+            layerMouse[(int)button] |= HeldForLayers(source);
         }
+        HoldBackConsumedPresses();
         foreach (var axis in axisList)
         {
             axis.Settle(this, unscaledDeltaTime);
@@ -166,6 +167,10 @@ public sealed partial class InputState
             button.Settle(this);
         }
     }
+
+    /// <summary>A source as the layers see it: the left button is not theirs while its press belongs to a widget.</summary>
+    private bool HeldForLayers(InputSource source) =>
+        IsHeld(source) && !(PointerHeldByWidgets && source.Kind == InputSourceKind.MouseButton && source.Code == (int)MouseButton.Left);
 
     private void ReportUnknown(string kind, string name)
     {

@@ -55,6 +55,40 @@ public sealed partial class InputState
 
     public float GetGamepadAxis(GamepadAxis axis) => gamepadAxes[(int)axis];
 
+    /// <summary>
+    /// The first control that went down this frame: a pad button when <paramref name="pad"/>, else a key or a mouse
+    /// button (keys first). For screens that ask the player to press the control they want.
+    /// </summary>
+    public InputSource? FirstPressDown(bool pad)
+    {
+        if (pad)
+        {
+            for (var i = 0; i < gamepadButtons.Length; i++)
+            {
+                if (gamepadButtons[i] && !gamepadButtonsBefore[i])
+                {
+                    return InputSource.Of((GamepadButton)i);
+                }
+            }
+            return null;
+        }
+        for (var i = 1; i < keys.Length; i++)
+        {
+            if (keys[i] && !keysBefore[i])
+            {
+                return InputSource.Of((Key)i);
+            }
+        }
+        for (var i = 0; i < mouse.Length; i++)
+        {
+            if (mouse[i] && !mouseBefore[i])
+            {
+                return InputSource.Of((MouseButton)i);
+            }
+        }
+        return null;
+    }
+
     /// <summary>True in a frame any key of the keyboard or any button of the pad went down.</summary>
     public bool AnyKeyOrPadButtonDown()
     {
@@ -73,26 +107,6 @@ public sealed partial class InputState
             }
         }
         return false;
-    }
-
-    /// <summary>
-    /// Takes this frame's press of a key or button: from here on in the frame it no longer reads as pressed down (it
-    /// still reads as held), so a press that a menu acted on does not also act on the game.
-    /// </summary>
-    public void ConsumePress(InputSource source)
-    {
-        switch (source.Kind)
-        {
-            case InputSourceKind.Key:
-                keysBefore[source.Code] = keys[source.Code];
-                break;
-            case InputSourceKind.MouseButton:
-                mouseBefore[source.Code] = mouse[source.Code];
-                break;
-            default:
-                gamepadButtonsBefore[source.Code] = gamepadButtons[source.Code];
-                break;
-        }
     }
 
     internal bool IsHeld(InputSource source) => source.Kind switch

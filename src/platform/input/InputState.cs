@@ -90,6 +90,7 @@ public sealed partial class InputState
     {
         FrameDeltaTime = unscaledDeltaTime;
         RememberPreviousFrame();
+        ForgetConsumedPresses();
         PointerDelta = Vector2.Zero;
         ScrollDelta = 0f;
         CursorLocked = LockCursor;

@@ -26,6 +26,9 @@ public sealed partial class UiSystem
     /// <summary>True once the keys or the pad moved the focus, until the mouse is used: only then is the focus ring drawn.</summary>
     public bool ShowFocus { get; private set; }
 
+    /// <summary>While set, it gets each frame's input first and the focus stands still (see <see cref="IKeyCapture"/>).</summary>
+    public IKeyCapture? KeyCapture { get; set; }
+
     /// <summary>The controls the focus can reach now, in drawing order.</summary>
     public IReadOnlyList<SceneObject> Focusable => focusable;
 
@@ -50,6 +53,11 @@ public sealed partial class UiSystem
 
     private void Navigate(InputState input)
     {
+        if (KeyCapture is { } capture)
+        {
+            capture.Capture(input);
+            return;
+        }
         FindFocusable();
         if (focusable.Count == 0)
         {

@@ -95,11 +95,21 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--frames needs a value", "--headless", "--frames")]
     [InlineData("--screenshot needs --frames", "--screenshot", "x.png")]
     [InlineData("--data-dir needs a folder, not ''", "--data-dir", "")]
+    [InlineData("--analytics-endpoint takes an absolute http or https address", "--analytics-endpoint", "ftp://example.com")]
+    [InlineData("--analytics-endpoint takes an absolute http or https address", "--analytics-endpoint", "collect.example.com")]
     public void Mistakes_print_a_clear_message_and_exit_non_zero(string message, params string[] args)
     {
         var (code, _, error) = Run([.. args, "--data-dir", dataDir]);
         Assert.NotEqual(0, code);
         Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void The_analytics_endpoint_option_stores_the_address_for_later_starts()
+    {
+        var (code, _, _) = Run("--headless", "--frames", "2", "--scene", "Test", "--data-dir", dataDir, "--analytics-endpoint", "https://collect.example/");
+        Assert.Equal(0, code);
+        Assert.Contains("https://collect.example/", File.ReadAllText(Path.Combine(dataDir, "analytics.json")));
     }
 
     [Theory]

@@ -52,4 +52,33 @@ public sealed partial class ScreenTests
         Assert.True(openBlue > lockedBlue + 0.3, $"the locked card ({lockedBlue:0.00} blue) is not greyer than the open one ({openBlue:0.00})");
         Assert.Empty(game.Errors);
     });
+
+    [Fact]
+    public void ControlsScreen_DrawsEveryActionWithItsControls_AndTheFocusRing() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Scenes.Load("MainMenu");
+        game.Player.Frames(10);
+        game.Press(game.Get<ButtonWidget>("Canvas/Menu/Settings"));
+        var settings = game.Get<SettingsScreen>(SettingsPanel);
+        game.Press(settings.Tabs[1]);
+        game.Press(game.Get<SettingEntry>($"{SettingsPanel}/Pages/Controls/KeysAndButtons").Control!.Get<ButtonWidget>()!);
+        var screen = game.Get<ControlsScreen>($"{SettingsPanel}/Controls");
+        // A keyboard player shows the ring: one press of the down arrow from the first slot.
+        game.Player.Device.Hold(Platform.Input.Key.Down);
+        game.Player.Frames(1);
+        game.Player.Device.Release(Platform.Input.Key.Down);
+        game.Player.Frames(1);
+        var shot = game.Capture("controls");
+
+        foreach (var action in ControlBindings.Actions)
+        {
+            var row = game.Find($"{SettingsPanel}/Controls/Rows/{action.Name}");
+            AssertShare(shot, row.Transform.Find("Label")!.Object.Get<LabelWidget>()!, Shot.White, 0.003, $"the row '{action.Label}' has no name on screen");
+            var slot = screen.SlotButton(action, 0).Object.Transform.Find("Text")!.Object.Get<LabelWidget>()!;
+            AssertShare(shot, slot, Shot.White, 0.002, $"the first slot of '{action.Label}' shows no control");
+        }
+        Assert.True(game.Engine.Ui.ShowFocus && game.Engine.Ui.Focused is not null);
+        Assert.Empty(game.Errors);
+    });
 }

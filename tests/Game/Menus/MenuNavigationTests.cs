@@ -11,7 +11,7 @@ public sealed class MenuNavigationTests
 {
     private const string SettingsPanel = "Canvas/SettingsPanel";
 
-    public static TheoryData<string> MenuScreens => ["Menu", "LevelSelection", "Shop", "Armory", "Settings:0", "Settings:1", "Settings:2", "Settings:3"];
+    public static TheoryData<string> MenuScreens => ["Menu", "LevelSelection", "Shop", "Armory", "Settings:0", "Settings:1", "Settings:2", "Settings:3", "Controls"];
 
     public static TheoryData<string> LevelScreens => ["PauseMenu/Panel", "PauseMenu/SettingsPanel", "Panels/MissionComplete", "Panels/MissionFailed", "HUD/HintPanel", "HUD/ControlsTutorial"];
 
@@ -26,6 +26,12 @@ public sealed class MenuNavigationTests
                 menu.Click("Canvas/Menu/Settings");
                 menu.Find(SettingsPanel).Get<SettingsScreen>()!.ShowPage(int.Parse(page, System.Globalization.CultureInfo.InvariantCulture));
                 return menu.Find(SettingsPanel);
+            case ["Controls"]:
+                menu.Click("Canvas/Menu/Settings");
+                menu.Find(SettingsPanel).Get<SettingsScreen>()!.ShowPage(1);
+                menu.Frames(1);
+                MenuScene.Click(menu.Find($"{SettingsPanel}/Pages/Controls/KeysAndButtons").Get<SettingEntry>()!.Control!);
+                return menu.Find($"{SettingsPanel}/Controls");
             case ["Armory"]:
                 menu.Click("Canvas/Menu/Armory");
                 return menu.Find("Armory/Screen");

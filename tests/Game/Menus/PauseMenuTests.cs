@@ -71,6 +71,8 @@ public sealed class PauseMenuTests : IDisposable
     [Fact]
     public void TheGamepadStartButton_PausesToo()
     {
+        // The pad's start button reaches the pause through the player's controls, as the game sets them up.
+        ControlBindings.Apply(level.Engine);
         level.Keys.Hold(GamepadButton.Start);
         level.Frames(1);
         Assert.True(pause.IsPaused);

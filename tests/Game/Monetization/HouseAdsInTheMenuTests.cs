@@ -49,6 +49,19 @@ public sealed class HouseAdsInTheMenuTests : IDisposable
     }
 
     [Fact]
+    public void TheVideoUnlockButton_ShowsTheHouseVideoOverTheLevelSelection()
+    {
+        menu.Enter("MainMenu");
+        menu.Click("Canvas/Menu/Play");
+        menu.Frames(1);
+        var locked = menu.Find("Canvas/LevelSelection/Levels/Level1").Transform;
+        var video = Enumerable.Range(0, locked.ChildCount).Select(i => locked.GetChild(i).Object).Single(o => o.Name.StartsWith("AdButton", StringComparison.Ordinal));
+        MenuScene.Click(video);
+        var ad = HouseAds.FullScreenAd(menu.Engine)!;
+        Assert.True(ad.Showing && ad.Rewarding);
+    }
+
+    [Fact]
     public void ALinkWithNoBrowser_ShowsTheAddressWithOneLineSayingSo()
     {
         menu.Engine.Browser = new UrlOpener(menu.Engine.Log, _ => false);
