@@ -31,6 +31,15 @@ internal static class DesktopApp
             Console.WriteLine(OptionParser.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Keepsake {GameVersion.Text}");
+            return 0;
+        }
+        if (options.Validate is { } target)
+        {
+            return SceneCheck.Run(target, Console.Out, Console.Error);
+        }
         InputLog? replay = null;
         if (options.Replay is { } replayPath)
         {

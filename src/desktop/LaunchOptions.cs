@@ -48,6 +48,11 @@ internal sealed record LaunchOptions
 
     public bool Help { get; init; }
 
+    public bool ShowVersion { get; init; }
+
+    /// <summary>A scene file to check, or "all"; the run checks and exits.</summary>
+    public string? Validate { get; init; }
+
     /// <summary>Saves to make in a row instead of playing, for the long reliability run that kills the game mid-save.</summary>
     public int? HammerSaves { get; init; }
 }

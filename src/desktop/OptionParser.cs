@@ -28,6 +28,8 @@ internal static class OptionParser
           --hammer-saves N            for the long reliability run: save N times as fast as possible, then exit
           --analytics-endpoint URL    store the address usage reports go to (http or https; "" clears it);
                                       reports are still sent only once the player allows them in Settings
+          --validate [FILE|all]       check every scene file (or one) without running it; exit 1 on any problem
+          --version                   print the game's version
           --help                      show this text
         """;
 
@@ -99,6 +101,8 @@ internal static class OptionParser
                     "--fish" => o with { BenchmarkFish = Number(1, 100_000) },
                     "--hammer-saves" => o with { HammerSaves = Number(1, 100_000_000) },
                     "--analytics-endpoint" => o with { AnalyticsEndpoint = Endpoint() },
+                    "--validate" => o with { Validate = i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : SceneCheck.All },
+                    "--version" => o with { ShowVersion = true },
                     "--help" or "-h" => o with { Help = true },
                     _ => throw new FormatException($"Unknown option '{arg}'."),
                 };

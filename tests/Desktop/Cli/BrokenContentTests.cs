@@ -48,6 +48,40 @@ public sealed class BrokenContentTests : IDisposable
         Assert.DoesNotContain("   at ", errors);
     }
 
+    [Fact]
+    public void Validate_names_every_problem_of_a_broken_shipped_scene_by_file_object_and_field_and_exits_one()
+    {
+        var level = Path.Combine(Scenes, "levels", "Level3.json");
+        File.WriteAllText(level, File.ReadAllText(level)
+            .Replace("\"Cash\": 250", "\"Cahs\": 250", StringComparison.Ordinal)
+            .Replace("\"type\": \"Activity\"", "\"type\": \"Activty\"", StringComparison.Ordinal));
+
+        var (code, output, errors) = RunGame("--validate");
+
+        Assert.Equal(1, code);
+        Assert.Contains("levels/Level3.json: object 'Activities/EelNest'", errors);
+        Assert.Contains("Activty", errors);
+        Assert.Matches(@"scene files checked, [1-9]\d* problems?\.", output);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    [Fact]
+    public void Validate_of_one_file_checks_a_modders_copy_beside_the_game_and_names_that_copy()
+    {
+        var mine = Path.Combine(copy, "my-eel-nest.json");
+        var shipped = File.ReadAllText(Path.Combine(Scenes, "levels", "Level3.json"));
+        File.WriteAllText(mine, shipped.Replace("\"Cash\": 250", "\"Cash\": \"lots\"", StringComparison.Ordinal));
+
+        var (code, output, errors) = RunGame("--validate", mine);
+
+        Assert.Equal(1, code);
+        Assert.Contains(mine + ": object 'Activities/EelNest', component Activity, field 'Cash'", errors);
+        Assert.Contains("1 scene file checked, 1 problem.", output);
+
+        File.WriteAllText(mine, shipped);
+        Assert.Equal(0, RunGame("--validate", mine).Code);
+    }
+
     private (int Code, string Output, string Errors) RunGame(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")

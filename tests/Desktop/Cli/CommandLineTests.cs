@@ -197,4 +197,22 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("] line 50" + Environment.NewLine, text);
         Assert.Contains($"a crash report is in '{report}'", output.ToString());
     }
+
+    [Fact]
+    public void Version_prints_the_one_version_number_of_the_build_and_exits()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Keepsake {Game.GameVersion.Text}", output.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+$", Game.GameVersion.Text);
+    }
+
+    [Fact]
+    public void Validate_checks_every_shipped_scene_file_and_finds_nothing_wrong()
+    {
+        var (code, output, error) = Run("--validate");
+        Assert.Equal(0, code);
+        Assert.Matches(@"keepsake: \d+ scene files checked, no problems\.", output);
+        Assert.Equal("", error);
+    }
 }
