@@ -27,6 +27,9 @@ public sealed class CameraUnderwater : Behaviour
     private MeshView? belowWaterMesh;
     private bool cameraUnderwater;
     private Color startingFogColor;
+    private bool aboveWaterFogSet;
+    private float aboveWaterFogStart = 200f;
+    private float aboveWaterFogEnd = 300f;
 
     /// <summary>True while the below-water settings are in force.</summary>
     public bool IsUnderwater => cameraUnderwater;
@@ -50,7 +53,7 @@ public sealed class CameraUnderwater : Behaviour
             return;
         }
         cameraUnderwater = false;
-        Apply(fogStart: 200f, fogEnd: 300f, farPlane: 400f, CameraClearMode.Sky, startingFogColor, underwater: false);
+        Apply(aboveWaterFogStart, aboveWaterFogEnd, farPlane: 400f, CameraClearMode.Sky, startingFogColor, underwater: false);
     }
 
     /// <summary>Back to the above-water look, with the water volume forgotten.</summary>
@@ -82,7 +85,26 @@ public sealed class CameraUnderwater : Behaviour
         }
     }
 
-    protected override void OnFirstFrame() => startingFogColor = Engine.Scenes.ActiveScene.Render.FogColor;
+    /// <summary>The fog above the surface: a level with open sky over its water gives its haze here.</summary>
+    public void SetAboveWaterFog(Color color, float start, float end)
+    {
+        startingFogColor = color;
+        aboveWaterFogStart = start;
+        aboveWaterFogEnd = end;
+        aboveWaterFogSet = true;
+        if (!cameraUnderwater && waterLevel != NoWater)
+        {
+            ResetToAboveWater();
+        }
+    }
+
+    protected override void OnFirstFrame()
+    {
+        if (!aboveWaterFogSet)
+        {
+            startingFogColor = Engine.Scenes.ActiveScene.Render.FogColor;
+        }
+    }
 
     protected override void OnFrame()
     {

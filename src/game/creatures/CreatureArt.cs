@@ -21,6 +21,7 @@ public static class CreatureArt
     public const string EelMaterial = "eel";
     public const string FishBody = "fish-body";
     public const string FishTail = "fish-tail";
+    public const string FishFar = "fish-far";
 
     /// <summary>Dark olive back of an eel.</summary>
     public static readonly Color EelBack = new(0.22f, 0.27f, 0.09f);
@@ -50,6 +51,7 @@ public static class CreatureArt
         assets.Register("material", EelMaterial, new Material(ShaderNames.Lit, Color.White) { Name = EelMaterial, RimLight = EelRim });
         assets.Register("mesh", FishBody, Body());
         assets.Register("mesh", FishTail, Tail());
+        assets.Register("mesh", FishFar, Far());
     }
 
     /// <summary>The upper head, facing +Z, with yellow eyes; the jaw hangs below it.</summary>
@@ -106,6 +108,15 @@ public static class CreatureArt
         ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 6, 4, FishBack, FishBelly);
         ShadedParts.Fin(b, [new(0.08f, 0.08f), new(0.17f, -0.04f), new(0.09f, -0.12f)], 0.01f, FishBack);
         return b.Build(FishBody);
+    }
+
+    /// <summary>The fish as it reads from afar: a coarser body with the tail fixed behind it, one mesh.</summary>
+    private static Mesh Far()
+    {
+        var b = new MeshBuilder();
+        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 4, 3, FishBack, FishBelly);
+        ShadedParts.Fin(b, [new(0f, -0.21f), new(0.13f, -0.43f), new(0f, -0.35f), new(-0.13f, -0.43f)], 0.01f, FishBack);
+        return b.Build(FishFar);
     }
 
     /// <summary>A forked tail fin whose root is its object's origin, spreading behind along −Z.</summary>

@@ -8,9 +8,12 @@ namespace Keepsake.Game.Creatures;
 /// A school of harmless fish in a box-shaped region: it spawns its fish when the level starts and then steers every
 /// one of them itself, once per frame, straight to a random point of the box and on to the next on arrival, swinging
 /// their tails as they go. The fish have no frame work of their own. A fish removed by something else is dropped from
-/// the school and never touched again.
+/// the school and never touched again. The steering runs in one loop over the school's own arrays; each fish's
+/// object still follows, so anything that looks for fish finds them where they swim, but a fish is drawn through the
+/// school's crowds (one per template for bodies, one for tails), with a one-piece far mesh for distant fish, instead
+/// of as views of its own: ten thousand fish are then a handful of instanced draws.
 /// </summary>
-public sealed class FishAI : Behaviour
+public sealed partial class FishAI : Behaviour
 {
     /// <summary>The fish templates to clone, each equally likely.</summary>
     public FishAgent[] Fishes = [];
@@ -55,7 +58,8 @@ public sealed class FishAI : Behaviour
         }
         for (var i = 0; i < count; i++)
         {
-            var template = Fishes[Engine.Random.Range(0, Fishes.Length)];
+            var kind = Engine.Random.Range(0, Fishes.Length);
+            var template = Fishes[kind];
             if (template is null)
             {
                 continue;
@@ -64,6 +68,7 @@ public sealed class FishAI : Behaviour
             fish.CurrentTarget = RandomPosition();
             fish.Transform.SetParent(Transform, keepWorldPose: true);
             spawnedAgents.Add(fish);
+            Track(fish, KindOf(kind, template));
         }
     }
 
@@ -71,44 +76,47 @@ public sealed class FishAI : Behaviour
     {
         var dt = Clock.DeltaTime;
         var time = Clock.Time;
+        BeginPoses();
         var kept = 0;
         for (var i = 0; i < spawnedAgents.Count; i++)
         {
             var fish = spawnedAgents[i];
             if (!fish.IsAlive())
             {
+                kinds[kindOf[i]].Count--;
                 continue;
             }
-            spawnedAgents[kept++] = fish;
-            Swim(fish, dt);
-            SwayTail(fish, time, i);
+            spawnedAgents[kept] = fish;
+            Keep(i, kept);
+            Swim(kept, fish, dt, time);
+            kept++;
         }
         if (kept < spawnedAgents.Count)
         {
             spawnedAgents.RemoveRange(kept, spawnedAgents.Count - kept);
         }
+        EndPoses();
     }
 
-    private void Swim(FishAgent fish, float dt)
+    private void Swim(int i, FishAgent fish, float dt, float time)
     {
-        var transform = fish.Transform;
-        var position = AreaBox.MoveTowards(transform.Position, fish.CurrentTarget, fish.MovementSpeed * dt);
-        transform.SetPositionAndRotation(position, AreaBox.TurnTowards(transform.Rotation, position, fish.CurrentTarget, fish.MovementSpeed, dt));
-        if (Vector3.Distance(position, fish.CurrentTarget) <= fish.StopingDistance)
+        var target = targets[i];
+        var position = AreaBox.MoveTowards(positions[i], target, speeds[i] * dt);
+        var rotation = AreaBox.TurnTowards(rotations[i], position, target, speeds[i], dt);
+        if (Vector3.Distance(position, target) <= stops[i])
         {
-            fish.CurrentTarget = RandomPosition();
+            target = targets[i] = fish.CurrentTarget = RandomPosition();
         }
-    }
-
-    /// <summary>Each fish beats at its own phase, so a school never swings in step.</summary>
-    private void SwayTail(FishAgent fish, float time, int index)
-    {
-        if (fish.Tail is not { } tail)
+        positions[i] = position;
+        rotations[i] = rotation;
+        fish.Transform.SetPositionAndRotation(position, rotation);
+        // Each fish beats at its own phase, so a school never swings in step.
+        var beat = MathF.Tau * TailBeatsPerUnit * speeds[i];
+        var tail = Quaternion.CreateFromAxisAngle(WorldAxes.Up, TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + i * 2.399f));
+        if (fish.Tail is { } tailTransform)
         {
-            return;
+            tailTransform.LocalRotation = tail;
         }
-        var beat = MathF.Tau * TailBeatsPerUnit * fish.MovementSpeed;
-        var angle = TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + index * 2.399f);
-        tail.LocalRotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, angle);
+        Pose(kindOf[i], position, rotation, tail);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Creatures;
 
@@ -19,4 +20,7 @@ public sealed class FishAgent : Component
 
     /// <summary>The tail fin the school swings from side to side; none keeps the fish rigid.</summary>
     public Transform? Tail;
+
+    /// <summary>The whole fish in one cheap piece, tail included, drawn instead of body and tail when it is far away; none keeps the full meshes.</summary>
+    public Mesh? FarMesh;
 }

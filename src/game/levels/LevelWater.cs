@@ -12,6 +12,13 @@ namespace Keepsake.Game.Levels;
 /// </summary>
 public sealed class LevelWater : Behaviour
 {
+    /// <summary>The haze above the surface, for a level that starts at it; fully transparent leaves the cameras' own.</summary>
+    public Color AboveWaterFogColor = new(0f, 0f, 0f, 0f);
+
+    public float AboveWaterFogStart = 200f;
+
+    public float AboveWaterFogEnd = 300f;
+
     protected override void OnFirstFrame()
     {
         if (Transform.Root.Object.Scene is not { } scene)
@@ -30,6 +37,10 @@ public sealed class LevelWater : Behaviour
                 foreach (var underwater in root.GetAllInChildren<CameraUnderwater>(includeInactive: true))
                 {
                     underwater.underwaterFogColor = water;
+                    if (AboveWaterFogColor.A > 0f)
+                    {
+                        underwater.SetAboveWaterFog(AboveWaterFogColor, AboveWaterFogStart, AboveWaterFogEnd);
+                    }
                 }
             }
         }

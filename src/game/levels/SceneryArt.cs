@@ -18,6 +18,8 @@ public static class SceneryArt
     public const string GlowMaterial = "glow";
     public const string BeamMaterial = "glow-beam";
     public const string KelpMaterial = "kelp";
+    public const string WaterSurfaceMaterial = "water-surface";
+    public const string WaterUndersideMaterial = "water-underside";
     public const string LightShaft = "light-shaft";
 
     /// <summary>Distance from the camera inside which kelp thins out (fully gone at about a third of it).</summary>
@@ -47,6 +49,20 @@ public static class SceneryArt
             Transparent = true,
             DoubleSided = true,
             NearFade = 5f,
+        });
+        // The sea's surface lets through what is on its other side: the diver just under it seen from the air, the sky
+        // seen from below.
+        assets.Register("material", WaterSurfaceMaterial, new Material(ShaderNames.Unlit, new Color(0.16f, 0.5f, 0.64f, 0.62f))
+        {
+            Name = WaterSurfaceMaterial,
+            ReceivesCaustics = false,
+            Transparent = true,
+        });
+        assets.Register("material", WaterUndersideMaterial, new Material(ShaderNames.Unlit, new Color(0.56f, 0.84f, 0.9f, 0.7f))
+        {
+            Name = WaterUndersideMaterial,
+            ReceivesCaustics = false,
+            Transparent = true,
         });
         // Fronds brushing past the camera thin out instead of filling the screen; the diver swims well beyond this.
         assets.Register("material", KelpMaterial, new Material(ShaderNames.Lit, Color.White) { Name = KelpMaterial, DoubleSided = true, NearFade = KelpNearFade });

@@ -24,8 +24,11 @@ public sealed class WayPoint : Behaviour
     {
         WayPoint? nearest = null;
         var best = float.PositiveInfinity;
-        foreach (var point in Active(engine))
+        // Indexed, not enumerated through the interface: this runs every frame and must not allocate.
+        var points = shown.GetOrCreateValue(engine);
+        for (var i = 0; i < points.Count; i++)
         {
+            var point = points[i];
             var distance = System.Numerics.Vector3.DistanceSquared(point.Position, from);
             if (distance < best)
             {

@@ -95,11 +95,14 @@ public sealed class ThreatArrows : HudPointer
     private void FindAreas()
     {
         areas.Clear();
-        foreach (var scene in Engine.Scenes.Loaded)
+        // Indexed: the scene lists are interfaces, and enumerating them would allocate at every refresh.
+        var scenes = Engine.Scenes.Loaded;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            foreach (var root in scene.Roots)
+            var roots = scenes[i].Roots;
+            for (var j = 0; j < roots.Count; j++)
             {
-                root.GetAllInChildren(areas);
+                roots[j].GetAllInChildren(areas);
             }
         }
     }

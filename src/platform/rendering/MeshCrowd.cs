@@ -20,6 +20,9 @@ public sealed class MeshCrowd : Behaviour, IRenderListItem
     /// <summary>Distance from the camera at which a copy switches to <see cref="FarMesh"/>.</summary>
     public float LodDistance = 15f;
 
+    /// <summary>Copies beyond <see cref="LodDistance"/> are not drawn at all: a part that another crowd's far mesh already includes.</summary>
+    public bool HideFar;
+
     /// <summary>Drawing layer of every copy (the layer's cull distance applies).</summary>
     public int Layer;
 

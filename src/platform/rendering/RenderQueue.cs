@@ -121,6 +121,10 @@ public sealed class RenderQueue
                 continue;
             }
             var isFar = Vector3.DistanceSquared(centre, view.Position) > lodSquared;
+            if (isFar && crowd.HideFar)
+            {
+                continue;
+            }
             Add(isFar ? far : near, pose, ref stats);
             stats.CrowdCopiesDrawn++;
             if (isFar)

@@ -96,6 +96,42 @@ public sealed partial class ScreenTests
 
     private static bool Slower((byte R, byte G, byte B) p) => p.R > 200 && p.G is > 110 and < 190 && p.B < 150;
 
+    [Fact]
+    public void NightCurrent_IsDarkWaterLitByTheDiversLamp() => window.Run(() =>
+    {
+        using var game = new ScreenSession();
+        game.Engine.Settings.SetInt(SettingsKeys.HintPanelShown, 1);
+        GameLaunch.StartLevel(game.Engine, 6);
+        AwaitLevel(game, 6);
+        game.RunUnseenUntil(() => game.Find("HUD/Timer").ActiveInHierarchy, 10, "the route and its clock");
+        var night = game.Capture("night-current");
+
+        Assert.True(game.Find("Diver/Lamp").ActiveInHierarchy);
+        Assert.False(game.Engine.Rendering.Settings.Caustics);
+        // The lamp's pool on the floor ahead of the diver outshines the open water above.
+        var (pool, water) = (MeanBrightness(night, 0.3, 0.72, 0.7, 0.9), MeanBrightness(night, 0.3, 0.15, 0.7, 0.3));
+        Assert.True(pool > water + 15, $"the lamp lights nothing (floor ahead {pool:0}, open water {water:0})");
+        Assert.True(water < 60, $"the water is not dark ({water:0})");
+        Assert.Empty(game.Errors);
+    });
+
+    /// <summary>The mean brightness (0..255) of the part of the picture between the fractions, from the top left.</summary>
+    private static double MeanBrightness(Shot shot, double left, double top, double right, double bottom)
+    {
+        var picture = shot.Picture;
+        var (sum, count) = (0.0, 0);
+        for (var y = (int)(top * picture.Height); y < (int)(bottom * picture.Height); y++)
+        {
+            for (var x = (int)(left * picture.Width); x < (int)(right * picture.Width); x++)
+            {
+                var p = picture[x, y];
+                sum += (p.R + p.G + p.B) / 3.0;
+                count++;
+            }
+        }
+        return sum / count;
+    }
+
     private static bool Yellow((byte R, byte G, byte B) p) => p.R > 200 && p.G > 170 && p.B < 160;
 
     private static bool Red((byte R, byte G, byte B) p) => p.R > 180 && p.G < 110 && p.B < 110;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Tests.Combat;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Tests.Creatures;
 
@@ -137,6 +138,47 @@ public sealed class FishSchoolTests
 
         Assert.InRange(least, -25.1f, -20f);
         Assert.InRange(most, 20f, 25.1f);
+    }
+
+    [Fact]
+    public void A_school_of_drawn_fish_draws_them_through_its_crowds_one_pose_each_where_each_fish_is()
+    {
+        using var level = new CombatLevel();
+        var template = FishTemplate(level.Engine);
+        var body = new SceneObject("Body");
+        body.Transform.SetParent(template.Transform, keepWorldPose: false);
+        body.Add<MeshView>().Mesh = MeshBuilder.Box(new Vector3(0.2f));
+        template.Tail!.Object.Add<MeshView>().Mesh = MeshBuilder.Box(new Vector3(0.1f));
+        template.FarMesh = MeshBuilder.Box(new Vector3(0.3f));
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(10f), 6f, template);
+        level.Frames(2);
+
+        // The fish's own views stand down: the crowds draw them, a body crowd with the far mesh and a tail crowd.
+        var views = level.Engine.Rendering.Views;
+        for (var i = 0; i < views.Count; i++)
+        {
+            Assert.NotSame(school.Transform, views[i].Transform.Parent?.Parent);
+        }
+        var crowds = new List<MeshCrowd>();
+        school.Object.GetAll(crowds);
+        Assert.Equal(2, crowds.Count);
+        var bodies = Assert.Single(crowds, c => c.FarMesh is not null);
+        var tails = Assert.Single(crowds, c => c.HideFar);
+        Assert.Equal(6, bodies.Count);
+        Assert.Equal(6, tails.Count);
+        var drawnAt = bodies.Poses.ToArray().Select(p => p.Translation).ToList();
+        foreach (var fish in school.spawnedAgents)
+        {
+            Assert.Contains(drawnAt, p => Vector3.Distance(p, fish.Transform.Position) < 1e-4f);
+        }
+        // The tail sits behind its body, as the template places it.
+        Assert.True(Matrix4x4.Invert(bodies.Poses[0], out var intoBody));
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -0.3f), Vector3.Transform(tails.Poses[0].Translation, intoBody)) < 1e-3f);
+
+        school.spawnedAgents[1].Object.Destroy();
+        level.Frames(2);
+        Assert.Equal(5, bodies.Count);
+        Assert.Equal(5, tails.Count);
     }
 
     [Fact]

@@ -8,8 +8,6 @@ public sealed class LevelSceneTests
 {
     public static TheoryData<int> AllLevels => [0, 1, 2, 3, 4, 5, 6, 7];
 
-    public static TheoryData<int> PlaceholderLevels => [4];
-
     [Theory]
     [MemberData(nameof(AllLevels))]
     public void Level_RunsTheActivityOfItsIndex_WithItsOwnStartAndLook_WithoutErrors(int level)
@@ -42,24 +40,6 @@ public sealed class LevelSceneTests
 
         Assert.True(game.Completed);
         Assert.Equal(level + 1, game.Saved().UnlockActivity);
-    }
-
-    [Theory]
-    [MemberData(nameof(PlaceholderLevels))]
-    public void PlaceholderLevel_Completes_WhenTheDiverReachesItsGoal(int level)
-    {
-        using var game = new MainLevel(level).Enter();
-        var goal = game.All<TriggerEvents>().Single(t => t.Name == "Goal");
-        Assert.False(goal.Object.ActiveInHierarchy);
-
-        Assert.True(game.Until(() => goal.Object.ActiveInHierarchy, 10f), "the goal appears when the mission begins");
-        game.Player.Seconds(1);
-        Assert.False(game.Completed);
-        game.Diver.Position = goal.Transform.Position;
-        Assert.True(game.Until(() => game.Completed, 3f), "the mission completes at the goal");
-
-        Assert.Equal(level + 1, game.Saved().UnlockActivity);
-        Assert.Equal(1, game.Count(game.Mission.Name + " Activity Completed"));
     }
 
     [Fact]

@@ -64,6 +64,38 @@ public sealed class RouteTests : IDisposable
     }
 
     [Fact]
+    public void A_diver_idle_in_the_current_is_carried_round_its_loop_and_let_go_where_it_swims_out()
+    {
+        EnterLevel(6);
+        var diver = new EelHunter(game).Diver;
+        game.RunUntil(() => game.Find("HUD/Timer").ActiveInHierarchy, 15, "the clock");
+        var carrier = game.Find("Current/Carrier1").Transform;
+        var spot = new SceneObject("Spot");
+        spot.Transform.Position = carrier.Position;
+        GameManagerOf().SetPlayerPosition(spot.Transform);
+        game.Player.LetGo();
+        game.RunUntil(() => diver.Transform.Parent == carrier.GetChild(0), 1, "the current taking the diver");
+
+        var from = diver.Transform.Position;
+        var carrierFrom = carrier.Position;
+        game.Player.Seconds(1);
+        var carried = diver.Transform.Position - from;
+        Assert.True(System.Numerics.Vector3.Distance(carried, carrier.Position - carrierFrom) < 0.5f,
+            $"the diver moved {carried} while the current moved {carrier.Position - carrierFrom}");
+        Assert.InRange(carried.Length(), 3f, 4f);
+
+        game.Player.Swim(1f, 0f);
+        game.RunUntil(() => diver.Transform.Parent is null, 10, "the diver swimming out of the current");
+        game.Player.LetGo().Frames(30);
+        var released = diver.Transform.Position;
+        game.Player.Seconds(1);
+        Assert.True(System.Numerics.Vector3.Distance(released, diver.Transform.Position) < 1.5f, "the diver still drifts with the current");
+        Assert.Empty(game.Errors);
+    }
+
+    private static Keepsake.Game.Frame.GameManager GameManagerOf() => Keepsake.Game.Frame.GameManager.Instance!;
+
+    [Fact]
     public void The_kelp_run_says_hurry_with_thirty_seconds_left_and_is_lost_when_the_clock_runs_out()
     {
         EnterLevel(1);

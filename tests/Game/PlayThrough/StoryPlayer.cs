@@ -50,15 +50,6 @@ internal sealed class StoryPlayer(GameSession game)
         game.Player.Look(0f, 0f).StopSwimming();
     }
 
-    /// <summary>Swims along <paramref name="places"/>, in order.</summary>
-    public void SwimThrough(params string[] places)
-    {
-        foreach (var place in places)
-        {
-            SwimTo(place, 2.5f);
-        }
-    }
-
     /// <summary>Advances the open dialogue with Enter until it closes; the number of presses it took.</summary>
     public int TalkThrough(int most = 20)
     {

@@ -143,6 +143,12 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Equal(2, queue.Stats.FarCopiesDrawn);
         Assert.Contains(queue.Solid, b => b.Mesh == far && b.Count == 2);
         Assert.Contains(queue.Solid, b => b.Mesh == box && b.Count == 1);
+
+        // A part that the far mesh already holds (a fish's tail) is left out at that distance instead.
+        crowd.HideFar = true;
+        Build();
+        Assert.Equal(1, queue.Stats.CrowdCopiesDrawn);
+        Assert.DoesNotContain(queue.Solid, b => b.Mesh == far && b.Count > 0);
     }
 
     [Fact]

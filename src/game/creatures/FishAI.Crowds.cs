@@ -1,0 +1,183 @@
+using System.Numerics;
+using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
+
+namespace Keepsake.Game.Creatures;
+
+public sealed partial class FishAI
+{
+    /// <summary>Beyond this distance a fish is drawn with its template's far mesh, tail and all in one piece.</summary>
+    public float FarDistance = 10f;
+
+    private readonly List<MeshView> viewsFound = [];
+    private Kind[] kinds = [];
+    private Vector3[] positions = [];
+    private Quaternion[] rotations = [];
+    private Vector3[] targets = [];
+    private float[] speeds = [];
+    private float[] stops = [];
+    private int[] kindOf = [];
+
+    /// <summary>What the school draws for the fish of one template: crowds for bodies and tails, and where the tail sits.</summary>
+    private sealed class Kind
+    {
+        public MeshCrowd? Bodies;
+        public MeshCrowd? Tails;
+        public Matrix4x4 BodyLocal = Matrix4x4.Identity;
+        public Matrix4x4 TailLocal = Matrix4x4.Identity;
+
+        /// <summary>Live fish of this kind.</summary>
+        public int Count;
+
+        /// <summary>Poses written so far this frame.</summary>
+        public int Written;
+    }
+
+    /// <summary>Makes the drawing of template <paramref name="index"/> the first time a fish of it spawns; returns the index.</summary>
+    private int KindOf(int index, FishAgent template)
+    {
+        if (kinds.Length < Fishes.Length)
+        {
+            Array.Resize(ref kinds, Fishes.Length);
+        }
+        if (kinds[index] is not null)
+        {
+            return index;
+        }
+        var kind = kinds[index] = new Kind();
+        template.Object.GetAllInChildren(viewsFound, includeInactive: true);
+        foreach (var view in viewsFound)
+        {
+            var isTail = template.Tail is { } tail && ReferenceEquals(view.Transform, tail);
+            if (view.Mesh is null || (isTail ? kind.Tails : kind.Bodies) is not null)
+            {
+                continue;
+            }
+            var crowd = Object.Add<MeshCrowd>();
+            crowd.Mesh = view.Mesh;
+            crowd.Material = view.Material;
+            crowd.Layer = view.Object.Layer;
+            crowd.LodDistance = FarDistance;
+            var local = LocalPose(view.Transform, template.Transform);
+            if (isTail)
+            {
+                crowd.HideFar = true;
+                kind.Tails = crowd;
+                kind.TailLocal = local;
+            }
+            else
+            {
+                crowd.FarMesh = template.FarMesh;
+                kind.Bodies = crowd;
+                kind.BodyLocal = local;
+            }
+        }
+        viewsFound.Clear();
+        return index;
+    }
+
+    /// <summary>The view's pose relative to the fish's root, as the template holds it.</summary>
+    private static Matrix4x4 LocalPose(Transform view, Transform root)
+    {
+        Matrix4x4.Invert(root.LocalToWorld, out var toRoot);
+        return view.LocalToWorld * toRoot;
+    }
+
+    /// <summary>Takes a new fish into the arrays; its own views stand down, since the crowds draw it.</summary>
+    private void Track(FishAgent fish, int kindIndex)
+    {
+        var kind = kinds[kindIndex];
+        var n = spawnedAgents.Count;
+        if (positions.Length < n)
+        {
+            var size = Math.Max(n, positions.Length * 2);
+            Array.Resize(ref positions, size);
+            Array.Resize(ref rotations, size);
+            Array.Resize(ref targets, size);
+            Array.Resize(ref speeds, size);
+            Array.Resize(ref stops, size);
+            Array.Resize(ref kindOf, size);
+        }
+        var i = n - 1;
+        positions[i] = fish.Transform.Position;
+        rotations[i] = fish.Transform.Rotation;
+        targets[i] = fish.CurrentTarget;
+        speeds[i] = fish.MovementSpeed;
+        stops[i] = fish.StopingDistance;
+        kindOf[i] = kindIndex;
+        kind.Count++;
+        if (kind.Bodies is null && kind.Tails is null)
+        {
+            return;
+        }
+        fish.Object.GetAllInChildren(viewsFound);
+        foreach (var view in viewsFound)
+        {
+            view.Enabled = false;
+        }
+        viewsFound.Clear();
+    }
+
+    /// <summary>Moves fish <paramref name="from"/>'s entries down to <paramref name="to"/> as removed fish close the gap.</summary>
+    private void Keep(int from, int to)
+    {
+        if (from == to)
+        {
+            return;
+        }
+        positions[to] = positions[from];
+        rotations[to] = rotations[from];
+        targets[to] = targets[from];
+        speeds[to] = speeds[from];
+        stops[to] = stops[from];
+        kindOf[to] = kindOf[from];
+    }
+
+    private void BeginPoses()
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind is null)
+            {
+                continue;
+            }
+            kind.Written = 0;
+            kind.Bodies?.SetCount(kind.Count);
+            kind.Tails?.SetCount(kind.Count);
+        }
+    }
+
+    private void Pose(int kindIndex, Vector3 position, Quaternion rotation, Quaternion tailSwing)
+    {
+        var kind = kinds[kindIndex];
+        if (kind.Bodies is null && kind.Tails is null)
+        {
+            return;
+        }
+        var root = Matrix4x4.CreateFromQuaternion(rotation);
+        root.Translation = position;
+        var k = kind.Written++;
+        if (kind.Bodies is { } bodies)
+        {
+            bodies.Poses[k] = kind.BodyLocal * root;
+        }
+        if (kind.Tails is { } tails)
+        {
+            tails.Poses[k] = Matrix4x4.CreateFromQuaternion(tailSwing) * kind.TailLocal * root;
+        }
+    }
+
+    /// <summary>Fish removed this frame leave their last slots unwritten: the crowds end at the fish that were posed.</summary>
+    private void EndPoses()
+    {
+        foreach (var kind in kinds)
+        {
+            if (kind is null)
+            {
+                continue;
+            }
+            kind.Bodies?.SetCount(kind.Written);
+            kind.Tails?.SetCount(kind.Written);
+        }
+    }
+}
