@@ -16,15 +16,11 @@ public sealed class WayPoint : Behaviour
 
     public System.Numerics.Vector3 Position => Transform.TransformPoint(Offset);
 
-    /// <summary>The way points active now in <paramref name="engine"/>'s scenes, in the order they were switched on.</summary>
-    public static IReadOnlyList<WayPoint> Active(Engine engine) => shown.GetOrCreateValue(engine);
-
     /// <summary>The active way point nearest to <paramref name="from"/>; none when there is none.</summary>
     public static WayPoint? Nearest(Engine engine, System.Numerics.Vector3 from)
     {
         WayPoint? nearest = null;
         var best = float.PositiveInfinity;
-        // Indexed, not enumerated through the interface: this runs every frame and must not allocate.
         var points = shown.GetOrCreateValue(engine);
         for (var i = 0; i < points.Count; i++)
         {

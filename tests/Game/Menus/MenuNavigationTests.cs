@@ -156,4 +156,23 @@ public sealed class MenuNavigationTests
         Assert.False(pause.IsPaused);
         Assert.Equal(1f, main.Engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void AFullScreenHouseAd_TakesTheKeysFromTheMenu_AndClosesWithEnterOnceItCanBeClosed()
+    {
+        using var menu = new MenuScene().Enter("MainMenu");
+        var keys = new Navigator(menu.Engine, menu.Input);
+        var ad = Keepsake.Game.Monetization.HouseAds.FullScreenAd(menu.Engine)!;
+        ad.ShowAsRewardedVideo();
+        menu.Frames(1);
+        Assert.Null(keys.Focused);
+        keys.Tap(Key.Enter);
+        Assert.True(ad.Object.ActiveInHierarchy);
+
+        menu.Frames(60 * 8);
+        Assert.Equal("Close", keys.Focused!.Name);
+        keys.Tap(Key.Enter);
+        Assert.False(ad.Object.ActiveInHierarchy);
+        Assert.Equal("Play", keys.Focused!.Name);
+    }
 }
