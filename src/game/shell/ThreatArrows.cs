@@ -7,8 +7,8 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// Arrows at the screen's edge towards each creature that is chasing or attacking the diver from outside the view,
-/// one arrow per creature, nearest first, as many as there are arrows. Off while the player's "ThreatArrows" setting
-/// is 0.
+/// and towards a boss winding up or dashing, one arrow per creature, nearest first, as many as there are arrows. Off
+/// while the player's "ThreatArrows" setting is 0.
 /// </summary>
 public sealed class ThreatArrows : HudPointer
 {
@@ -18,11 +18,15 @@ public sealed class ThreatArrows : HudPointer
     /// <summary>Creatures farther from the diver than this, in metres, are not pointed at.</summary>
     public float Range = 16f;
 
+    /// <summary>A boss charges from farther off, so one is pointed at from this far, in metres.</summary>
+    public float BossRange = 40f;
+
     private const int RefreshAreasEveryFrames = 30;
 
-    // Spawn areas come and go with the level's activities; looked up again twice a second, into lists kept for it.
+    // Spawn areas and bosses come and go with the level's activities; looked up again twice a second, into lists kept for it.
     private readonly List<EnemySpawnArea> areas = [];
-    private readonly List<(float Distance, EnemyAI Creature)> threats = [];
+    private readonly List<BossAIController> bosses = [];
+    private readonly List<(float Distance, Transform Creature)> threats = [];
     private int framesToRefresh;
 
     /// <summary>How many arrows show now.</summary>
@@ -52,7 +56,7 @@ public sealed class ThreatArrows : HudPointer
             }
             var arrow = Arrows[Shown];
             var rect = arrow.Get<WidgetRect>();
-            if (rect is null || Place(creature.Transform.Position, rect.Scale) is not { OnScreen: false } place)
+            if (rect is null || Place(creature.Position, rect.Scale) is not { OnScreen: false } place)
             {
                 continue;
             }
@@ -82,19 +86,32 @@ public sealed class ThreatArrows : HudPointer
                 {
                     continue;
                 }
-                var distance = System.Numerics.Vector3.Distance(creature.Transform.Position, from);
-                if (distance <= Range)
-                {
-                    threats.Add((distance, creature));
-                }
+                Consider(creature.Transform, from, Range);
+            }
+        }
+        foreach (var boss in bosses)
+        {
+            if (boss.IsAlive() && boss.Object.ActiveInHierarchy && !boss.IsDefeated && (boss.AttackReady || boss.Attacking))
+            {
+                Consider(boss.Transform, from, BossRange);
             }
         }
         threats.Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
     }
 
+    private void Consider(Transform creature, System.Numerics.Vector3 from, float range)
+    {
+        var distance = System.Numerics.Vector3.Distance(creature.Position, from);
+        if (distance <= range)
+        {
+            threats.Add((distance, creature));
+        }
+    }
+
     private void FindAreas()
     {
         areas.Clear();
+        bosses.Clear();
         // Indexed: the scene lists are interfaces, and enumerating them would allocate at every refresh.
         var scenes = Engine.Scenes.Loaded;
         for (var i = 0; i < scenes.Count; i++)
@@ -103,6 +120,7 @@ public sealed class ThreatArrows : HudPointer
             for (var j = 0; j < roots.Count; j++)
             {
                 roots[j].GetAllInChildren(areas);
+                roots[j].GetAllInChildren(bosses);
             }
         }
     }

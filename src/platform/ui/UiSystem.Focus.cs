@@ -9,7 +9,7 @@ public sealed partial class UiSystem
     /// <summary>How far the pad's stick must lean to move the focus.</summary>
     private const float StickThreshold = 0.5f;
 
-    /// <summary>Seconds a leaning stick waits before the focus moves again, then between moves.</summary>
+    /// <summary>Seconds a held direction waits before the focus moves again, then between moves.</summary>
     private const float StickFirstRepeat = 0.45f;
 
     private const float StickRepeat = 0.15f;
@@ -166,28 +166,18 @@ public sealed partial class UiSystem
         return pressed;
     }
 
+    /// <summary>
+    /// The way the focus moves this frame: once when an arrow, a D-pad direction or the stick is first pushed, then
+    /// again at a steady pace while it stays pushed, as a held key repeats in a text field.
+    /// </summary>
     private Vector2 Direction(InputState input)
     {
-        if (input.GetKeyDown(Key.Up) || input.GetGamepadButtonDown(GamepadButton.DPadUp)) return Vector2.UnitY;
-        if (input.GetKeyDown(Key.Down) || input.GetGamepadButtonDown(GamepadButton.DPadDown)) return -Vector2.UnitY;
-        if (input.GetKeyDown(Key.Left) || input.GetGamepadButtonDown(GamepadButton.DPadLeft)) return -Vector2.UnitX;
-        if (input.GetKeyDown(Key.Right) || input.GetGamepadButtonDown(GamepadButton.DPadRight)) return Vector2.UnitX;
-        return StickDirection(input);
-    }
-
-    /// <summary>The stick moves the focus once when it leans, then again at a steady pace while it stays leaning.</summary>
-    private Vector2 StickDirection(InputState input)
-    {
-        var x = input.GetGamepadAxis(GamepadAxis.LeftX);
-        var y = input.GetGamepadAxis(GamepadAxis.LeftY);
-        var lean = MathF.Abs(x) >= MathF.Abs(y)
-            ? (MathF.Abs(x) >= StickThreshold ? new Vector2(MathF.Sign(x), 0f) : Vector2.Zero)
-            : (MathF.Abs(y) >= StickThreshold ? new Vector2(0f, MathF.Sign(y)) : Vector2.Zero);
-        if (lean == Vector2.Zero || lean != stickDirection)
+        var held = HeldDirection(input);
+        if (held == Vector2.Zero || held != stickDirection)
         {
-            stickDirection = lean;
+            stickDirection = held;
             stickWait = StickFirstRepeat;
-            return lean;
+            return held;
         }
         stickWait -= input.FrameDeltaTime;
         if (stickWait > 0f)
@@ -195,7 +185,22 @@ public sealed partial class UiSystem
             return Vector2.Zero;
         }
         stickWait = StickRepeat;
-        return lean;
+        return held;
+    }
+
+    private static Vector2 HeldDirection(InputState input)
+    {
+        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DPadUp)) return Vector2.UnitY;
+        if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DPadLeft)) return -Vector2.UnitX;
+        if (input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DPadRight)) return Vector2.UnitX;
+        var x = input.GetGamepadAxis(GamepadAxis.LeftX);
+        var y = input.GetGamepadAxis(GamepadAxis.LeftY);
+        if (MathF.Abs(x) >= MathF.Abs(y))
+        {
+            return MathF.Abs(x) >= StickThreshold ? new Vector2(MathF.Sign(x), 0f) : Vector2.Zero;
+        }
+        return MathF.Abs(y) >= StickThreshold ? new Vector2(0f, MathF.Sign(y)) : Vector2.Zero;
     }
 
     /// <summary>Tab order is drawing order, wrapping at both ends.</summary>

@@ -73,6 +73,26 @@ public sealed class WayFindingTests : IDisposable
         Assert.False(arrow.Object.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void A_boss_winding_up_behind_the_diver_gets_an_edge_arrow_and_none_once_it_is_not()
+    {
+        EnterLevel(5);
+        var arrows = game.Get<ThreatArrows>("HUD/Indicators/Threats");
+        BossAIController? boss = null;
+        game.RunUntil(() => (boss = game.Engine.FindFirst<BossAIController>()) is not null, 60, "the boss");
+        // Held still behind the diver in its wind-up: left to itself it would swim into view at once.
+        boss!.Enabled = false;
+        var diver = hunter.Diver.Transform;
+        boss!.Transform.Position = diver.Position - diver.Forward * 20f;
+        boss.AttackReady = true;
+
+        game.RunUntil(() => arrows.Shown == 1, 2, "the arrow towards the boss");
+        Assert.True(arrows.Arrows[0].Object.ActiveInHierarchy);
+        boss.AttackReady = false;
+        game.Player.Frames(1);
+        Assert.Equal(0, arrows.Shown);
+    }
+
     private static bool IsInView(WayMarker marker) => marker.Pin!.Object.ActiveInHierarchy && !marker.Arrow!.Object.ActiveSelf;
 
     private void EnterLevel(int level)

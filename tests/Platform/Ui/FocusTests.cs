@@ -109,6 +109,21 @@ public sealed class FocusTests : IDisposable
         Assert.Equal("slider", Focused);
     }
 
+    [Fact]
+    public void AHeldArrow_RepeatsLikeAKeyInATextField()
+    {
+        scene.Ui.SetFocus(Find("a"));
+        scene.Player.Hold(Key.Down);
+        scene.Frame();
+        Assert.Equal("c", Focused);
+        scene.Frames(10);
+        Assert.Equal("c", Focused);
+        scene.Frames(30);
+        Assert.Equal("slider", Focused);
+        scene.Player.Release(Key.Down);
+        scene.Frame();
+    }
+
     [Theory]
     [InlineData(Key.Enter)]
     [InlineData(Key.Space)]
