@@ -135,7 +135,7 @@ public static class StoryArt
     {
         ReadOnlySpan<(float Y, float Radius)> profile =
         [
-            (0f, 0.02f), (0.05f, 0.08f), (0.18f, 0.2f), (0.38f, 0.26f), (0.55f, 0.22f), (0.68f, 0.12f), (0.8f, 0.08f), (0.86f, 0.11f), (0.9f, 0.1f),
+            (0f, 0.02f), (0.05f, 0.08f), (0.18f, 0.2f), (0.38f, 0.26f), (0.41f, 0.262f), (0.47f, 0.255f), (0.55f, 0.22f), (0.68f, 0.12f), (0.8f, 0.08f), (0.86f, 0.11f), (0.9f, 0.1f),
         ];
         var b = new MeshBuilder();
         const int around = 18;
