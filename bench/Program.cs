@@ -10,6 +10,7 @@ var sections = new (string Name, Func<IEnumerable<(string, double, string)>> Run
     ("physics", PhysicsBench.Run),
     ("render", RenderBench.Run),
     ("slice", SliceBench.Run),
+    ("boss", BossBench.Run),
     ("menu", MenuBench.Run),
     ("flow", FlowBench.Run),
     ("slice-render", SliceRenderBench.Run),

@@ -168,6 +168,26 @@ public sealed class BossAITests
     }
 
     [Fact]
+    public void A_spear_during_the_stun_lowers_the_bar_by_one_step_and_plays_the_hit()
+    {
+        using var arena = new BossArena(new Vector3(0f, 0f, 8f));
+        arena.Boss.Object.Add<Platform.Physics.SphereCollider>().Radius = 1f;
+        arena.Boss.AttackingTime = 0.1f;
+        arena.Frames(2);
+        arena.Animator.CrossFade("Dash", 0f);
+        arena.Player.FramesUntil(() => arena.Boss.Stun && !arena.Boss.Attacking, 60);
+        var template = SpearRange.Template(arena.Engine);
+
+        var spear = SpearRange.Fire(template, arena.Boss.Transform.Position + new Vector3(0f, 0.5f, -4f), arena.Boss.Transform);
+        arena.Player.FramesUntil(() => spear.IsDestroyed, 120);
+        arena.Frames(1);
+
+        Assert.Equal(0.75f, arena.Boss.HealthBar!.FillAmount, 4);
+        Assert.True(arena.Entering(Keepsake.Game.Combat.SpearMovement.BossHitState));
+        Assert.False(arena.Boss.IsDefeated);
+    }
+
+    [Fact]
     public void Without_a_damage_amount_the_boss_cannot_be_hurt()
     {
         using var arena = new BossArena(InRange);

@@ -106,12 +106,22 @@ public sealed class BossLevelTests : IDisposable
     {
         var fighter = new BossFighter(game);
         fighter.EnterLevel(level);
-        fighter.AwaitFight();
+        var boss = fighter.AwaitFight();
         var health = fighter.Hunter.Health;
         var deaths = 0;
         health.OnDead.AddListener(() => deaths++);
+        var bites = 0;
+        health.OnDamage.AddListener(() => bites++);
+        var (dashes, dashing) = (0, false);
 
-        game.RunUntil(() => health.IsDead, 180, "the diver's death");
+        game.RunUntil(() =>
+        {
+            dashes += boss.IsAlive() && boss.Attacking && !dashing ? 1 : 0;
+            dashing = boss.IsAlive() && boss.Attacking;
+            return health.IsDead;
+        }, 180, "the diver's death");
+        // The hit box finds the diver in every step of a dash; the diver's recovery lets one bite through per dash.
+        Assert.InRange(bites, 3, dashes);
         game.Player.Seconds(2);
 
         Assert.Equal(1, deaths);
