@@ -25,7 +25,7 @@ public sealed class LightShafts : Behaviour
 
     public float MinWidth = 1.5f;
 
-    public float MaxWidth = 3.5f;
+    public float MaxWidth = 3f;
 
     /// <summary>How far from the vertical the shafts lean, in degrees, towards <see cref="LeanHeading"/>.</summary>
     public float LeanDegrees = 18f;

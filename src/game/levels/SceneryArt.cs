@@ -41,14 +41,15 @@ public static class SceneryArt
             DoubleSided = true,
         });
         assets.Register("mesh", LightShaft, LightShaftMesh());
-        // Pale, faint and unlit; the fog fades it with distance, and close by it thins out before the camera is inside it.
+        // Pale, faint and unlit; the fog fades it with distance, and a shaft near the camera, which would cover much of the
+        // screen for little to see, thins out well before the camera is inside it.
         assets.Register("material", LightShaft, new Material(ShaderNames.Unlit, new Color(0.85f, 0.97f, 1f, 0.3f))
         {
             Name = LightShaft,
             ReceivesCaustics = false,
             Transparent = true,
             DoubleSided = true,
-            NearFade = 5f,
+            NearFade = 8f,
         });
         // The sea's surface lets through what is on its other side: the diver just under it seen from the air, the sky
         // seen from below.
