@@ -33,7 +33,8 @@ internal static class ShaderSources
 
     /// <summary>
     /// Colours arrive as sRGB, as they are picked; light adds up in linear values, so the surface colour, the sun, the
-    /// ambient light and the caustics meet as linear values and their sum is converted back for the screen. A colour
+    /// ambient light and the caustics meet as linear values and their sum is converted back for the screen. The
+    /// conversion is a square and a square root, a close fit to sRGB's curve at a fraction of a power's cost per pixel. A colour
     /// drawn under full light alone, or unlit, comes out exactly as it went in. Fog is mixed on the screen's values, as
     /// the eye sees the water thicken: dark shapes keep their contrast a little longer into the distance.
     /// </summary>
@@ -64,8 +65,8 @@ internal static class ShaderSources
         uniform vec2 tiling;
         out vec4 finalColor;
 
-        vec3 toLinear(vec3 c) { return pow(max(c, vec3(0.0)), vec3(2.2)); }
-        vec3 toScreen(vec3 c) { return pow(max(c, vec3(0.0)), vec3(1.0 / 2.2)); }
+        vec3 toLinear(vec3 c) { return c * c; }
+        vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
         // Two warped sine lattices; light gathers where a lattice crosses zero, which draws the moving web of
         // bright lines that a rippled surface throws on the floor.
@@ -82,13 +83,11 @@ internal static class ShaderSources
             return causticLayer(q, t) + 0.7 * causticLayer(q * 1.7 + vec2(3.1, 1.3), t * 1.3);
         }
 
-        // An ordered 4 x 4 threshold: pixels drop out in an even screen-door pattern as a near surface fades.
+        // A threshold that changes from pixel to pixel in an even, fine-grained pattern: pixels drop out of a fading
+        // surface evenly instead of in blotches, for a few operations a pixel.
         float ditherThreshold(vec2 pixel)
         {
-            ivec2 p = ivec2(mod(pixel, 4.0));
-            int i = p.x + p.y * 4;
-            int order[16] = int[16](0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5);
-            return (float(order[i]) + 0.5) / 16.0;
+            return fract(52.9829189 * fract(dot(pixel, vec2(0.06711056, 0.00583715))));
         }
 
         void main()
@@ -134,9 +133,12 @@ internal static class ShaderSources
             }
             vec3 color = mix(toScreen(toLinear(albedo.rgb) * light), fogColor, fog);
             // The rim outlasts most of the fog and widens in it: far off it is what still draws a creature's outline.
-            float edge = 1.0 - clamp(dot(n, toEye / max(dist, 0.0001)), 0.0, 1.0);
-            float fog2 = fog * fog;
-            color += rimLight * (pow(edge, mix(3.0, 1.5, fog)) * (1.0 - fog2 * fog2));
+            if (rimLight != vec3(0.0))
+            {
+                float edge = 1.0 - clamp(dot(n, toEye / max(dist, 0.0001)), 0.0, 1.0);
+                float fog2 = fog * fog;
+                color += rimLight * (pow(edge, mix(3.0, 1.5, fog)) * (1.0 - fog2 * fog2));
+            }
             finalColor = vec4(color, alpha);
         }
         """;

@@ -8,7 +8,9 @@ namespace Keepsake.Game.Levels;
 /// Shafts of daylight falling from the surface through shallow water, for the <see cref="MeshCrowd"/> on the same
 /// object (the "light-shaft" mesh and material of <see cref="SceneryArt"/>). A handful of shafts fill a square tile
 /// that travels with the camera, each shaft keeping its place in the world until it drops out behind the fog and
-/// comes back on the far side, so a few shafts light the whole level. Each leans with the sun and breathes slowly.
+/// comes back on the far side, so a few shafts light the whole level. Each leans with the sun, breathes slowly and
+/// turns its one ribbon about its own axis to face the camera, which shows its full width for a third of the pixels
+/// that crossed ribbons would shade.
 /// Scenery only: its own seeded random source leaves the game's draws alone.
 /// </summary>
 public sealed class LightShafts : Behaviour
@@ -73,18 +75,23 @@ public sealed class LightShafts : Behaviour
         var eye = camera.Transform.Position;
         var lean = Quaternion.CreateFromAxisAngle(WorldAxes.Up, LeanHeading * Maths.Deg2Rad)
             * Quaternion.CreateFromAxisAngle(Vector3.UnitX, LeanDegrees * Maths.Deg2Rad);
+        var up = Vector3.Transform(WorldAxes.Up, lean);
         var time = Clock.Time;
         var poses = crowd.Poses;
         for (var i = 0; i < poses.Length; i++)
         {
             // The shaft's place in the tile whose middle is the camera: world-fixed, wrapped at the tile's edges.
-            var x = eye.X + Wrap(spots[i].X - eye.X);
-            var z = eye.Z + Wrap(spots[i].Y - eye.Z);
-            var breath = 1f + 0.15f * MathF.Sin(time * 0.4f + phases[i]);
-            var width = widths[i] * breath;
-            poses[i] = Matrix4x4.CreateScale(width, 1f, width)
-                * Matrix4x4.CreateFromQuaternion(lean)
-                * Matrix4x4.CreateTranslation(x, SurfaceHeight, z);
+            var top = new Vector3(eye.X + Wrap(spots[i].X - eye.X), SurfaceHeight, eye.Z + Wrap(spots[i].Y - eye.Z));
+            var across = Vector3.Cross(up, eye - top);
+            across = across.LengthSquared() > 1e-8f ? Vector3.Normalize(across) : Vector3.UnitX;
+            var facing = Vector3.Cross(across, up);
+            var width = widths[i] * (1f + 0.15f * MathF.Sin(time * 0.4f + phases[i]));
+            // Rows of the row-vector form: the ribbon's X across, its Y along the shaft, its Z towards the camera.
+            poses[i] = new Matrix4x4(
+                across.X * width, across.Y * width, across.Z * width, 0f,
+                up.X, up.Y, up.Z, 0f,
+                facing.X, facing.Y, facing.Z, 0f,
+                top.X, top.Y, top.Z, 1f);
         }
     }
 

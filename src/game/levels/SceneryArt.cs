@@ -42,7 +42,7 @@ public static class SceneryArt
         });
         assets.Register("mesh", LightShaft, LightShaftMesh());
         // Pale, faint and unlit; the fog fades it with distance, and close by it thins out before the camera is inside it.
-        assets.Register("material", LightShaft, new Material(ShaderNames.Unlit, new Color(0.85f, 0.97f, 1f, 0.22f))
+        assets.Register("material", LightShaft, new Material(ShaderNames.Unlit, new Color(0.85f, 0.97f, 1f, 0.3f))
         {
             Name = LightShaft,
             ReceivesCaustics = false,
@@ -97,32 +97,25 @@ public static class SceneryArt
     }
 
     /// <summary>
-    /// A shaft of light hanging down from its origin at the surface, <paramref name="length"/> long, one unit across at
-    /// the top and spreading below: three crossed ribbons, so it shows its width from every side, bright at the surface
-    /// and fading out towards the floor (vertex alpha).
+    /// A shaft of light hanging down from its origin at the surface along −Y, <paramref name="length"/> long, one unit
+    /// across at the top and spreading below: one ribbon in the XY plane, which <see cref="LightShafts"/> turns to face
+    /// the camera, bright at the surface and fading out towards the floor (vertex alpha).
     /// </summary>
     private static Mesh LightShaftMesh(float length = 26f)
     {
         var b = new MeshBuilder();
         ReadOnlySpan<(float Depth, float Spread, float Alpha)> rows = [(0f, 1f, 1f), (0.45f, 1.3f, 0.55f), (1f, 1.7f, 0f)];
-        for (var k = 0; k < 3; k++)
+        var normal = -Vector3.UnitZ;
+        foreach (var (depth, spread, alpha) in rows)
         {
-            var (sin, cos) = MathF.SinCos(MathF.PI * k / 3f);
-            var across = new Vector3(cos, 0f, sin) * 0.5f;
-            var normal = new Vector3(-sin, 0f, cos);
-            var first = b.VertexCount;
-            foreach (var (depth, spread, alpha) in rows)
-            {
-                var centre = -WorldAxes.Up * (depth * length);
-                var shade = Color.White.WithAlpha(alpha);
-                b.AddVertex(centre - across * spread, normal, new Vector2(0f, depth), shade);
-                b.AddVertex(centre + across * spread, normal, new Vector2(1f, depth), shade);
-            }
-            for (var r = 0; r + 1 < rows.Length; r++)
-            {
-                var a = first + r * 2;
-                b.AddQuad(a, a + 1, a + 3, a + 2);
-            }
+            var centre = -WorldAxes.Up * (depth * length);
+            var shade = Color.White.WithAlpha(alpha);
+            b.AddVertex(centre - Vector3.UnitX * (0.5f * spread), normal, new Vector2(0f, depth), shade);
+            b.AddVertex(centre + Vector3.UnitX * (0.5f * spread), normal, new Vector2(1f, depth), shade);
+        }
+        for (var r = 0; r + 1 < rows.Length; r++)
+        {
+            b.AddQuad(r * 2, r * 2 + 1, r * 2 + 3, r * 2 + 2);
         }
         return b.Build(LightShaft);
     }

@@ -35,14 +35,14 @@ public sealed class SurfaceColourTests
     }
 
     /// <summary>
-    /// Light is worked out on linear values: half the light is half the energy, which the screen shows at about 73 %
-    /// of full (0.5 to the power 1/2.2), and a sun and an ambient light of half each add up to the full colour.
+    /// Light is worked out on linear values: half the light is half the energy, which the screen shows at about 71 %
+    /// of full (the square root of 0.5), and a sun and an ambient light of half each add up to the full colour.
     /// </summary>
     public static TheoryData<float, Color, (byte, byte, byte)> LinearLightCases => new()
     {
-        { 0.5f, Color.Black, (186, 186, 0) },
-        { 0.25f, Color.Black, (137, 137, 0) },
-        { 0.5f, new Color(0.73f, 0.73f, 0.73f), (255, 255, 0) },
+        { 0.5f, Color.Black, (180, 180, 0) },
+        { 0.25f, Color.Black, (128, 128, 0) },
+        { 0.5f, new Color(0.71f, 0.71f, 0.71f), (255, 255, 0) },
     };
 
     [Theory]

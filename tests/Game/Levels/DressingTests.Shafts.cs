@@ -9,7 +9,7 @@ namespace Keepsake.Game.Tests.Levels;
 public sealed partial class DressingTests
 {
     [Fact]
-    public void LightShafts_HangFromTheSurfaceRoundTheCamera_StayPutAsItMoves_AndComeBackAcrossTheTile()
+    public void LightShafts_HangFromTheSurfaceRoundTheCamera_FaceIt_StayPutAsItMoves_AndComeBackAcrossTheTile()
     {
         using var engine = new Engine();
         var camera = new SceneObject("Camera").Add<OutputCamera>();
@@ -38,6 +38,13 @@ public sealed partial class DressingTests
         // Each shaft leans off the vertical, and hangs down from its top.
         var down = Vector3.Normalize(Vector3.TransformNormal(-WorldAxes.Up, crowd.Poses[0]));
         Assert.InRange(MathF.Acos(Vector3.Dot(down, -WorldAxes.Up)) * Maths.Rad2Deg, shafts.LeanDegrees - 0.5f, shafts.LeanDegrees + 0.5f);
+        // Its one ribbon is turned about its own axis to show its width to the camera.
+        Assert.All(crowd.Poses.ToArray(), p =>
+        {
+            var across = Vector3.Normalize(new Vector3(p.M11, p.M12, p.M13));
+            var toEye = Vector3.Normalize(camera.Transform.Position - p.Translation);
+            Assert.True(MathF.Abs(Vector3.Dot(across, toEye)) < 1e-3f, $"a ribbon is turned {Vector3.Dot(across, toEye):0.000} away from the camera");
+        });
 
         // A small move leaves most shafts where they stood; crossing a whole tile finds every one in the same place round it.
         camera.Transform.Position += new Vector3(2f, 0f, 1f);

@@ -130,6 +130,7 @@ public sealed class SettingsScreenTests : IDisposable
     [InlineData("Video", "VSync", DesktopSettings.VSyncKey, 1, 0)]
     [InlineData("Video", "WindowSize", DesktopSettings.WindowSizeKey, 1280, 1600)]
     [InlineData("Video", "UiScale", DesktopSettings.UiScaleKey, 100, 125)]
+    [InlineData("Video", "ScreenEffects", DesktopSettings.ScreenEffectsKey, (int)ScreenEffectsLevel.Full, (int)ScreenEffectsLevel.Reduced)]
     [InlineData("Video", "GraphicsQuality", DesktopSettings.GraphicsQualityKey, (int)GraphicsQuality.Auto, (int)GraphicsQuality.High)]
     [InlineData("Game", "PauseOnFocusLoss", DesktopSettings.PauseOnFocusLossKey, 1, 0)]
     [InlineData("Game", "Hints", SettingsKeys.HudMarkers, 1, 0)]
