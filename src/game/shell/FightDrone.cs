@@ -1,4 +1,6 @@
+using Keepsake.Game.Combat;
 using Keepsake.Game.Creatures;
+using Keepsake.Game.Frame;
 using Keepsake.Platform.Audio;
 using Keepsake.Platform.Core;
 
@@ -6,7 +8,7 @@ namespace Keepsake.Game.Shell;
 
 /// <summary>
 /// The drone under a boss fight: it starts when its object is switched on, grows louder as the boss's bar empties,
-/// and fades away once the boss is beaten.
+/// and fades away once the fight is over, the boss beaten or the diver dead.
 /// </summary>
 public sealed class FightDrone : Behaviour
 {
@@ -40,7 +42,7 @@ public sealed class FightDrone : Behaviour
         {
             return;
         }
-        if (!Boss.IsAlive() || Boss.IsDefeated)
+        if (!Boss.IsAlive() || Boss.IsDefeated || DiverIsDead())
         {
             Source.Volume = Maths.MoveTowards(Source.Volume, 0f, PeakVolume / FadeSeconds * Clock.UnscaledDeltaTime);
             if (Source.Volume <= 0f && Source.IsPlaying)
@@ -52,4 +54,6 @@ public sealed class FightDrone : Behaviour
         var lost = Boss.HealthBar is { } bar ? 1f - bar.FillAmount : 0f;
         Source.Volume = Maths.Lerp(StartVolume, PeakVolume, lost);
     }
+
+    private static bool DiverIsDead() => GameManager.Instance?.Player?.Object.Get<PlayerHealth>() is { IsDead: true };
 }

@@ -122,7 +122,10 @@ public sealed class BossLevelTests : IDisposable
         }, 180, "the diver's death");
         // The hit box finds the diver in every step of a dash; the diver's recovery lets one bite through per dash.
         Assert.InRange(bites, 3, dashes);
-        game.Player.Seconds(2);
+        var drone = game.Engine.FindFirst<FightDrone>()!;
+        Assert.True(drone.Source!.IsPlaying);
+        game.Player.Seconds(4);
+        Assert.False(drone.Source.IsPlaying);
 
         Assert.Equal(1, deaths);
         Assert.True(UIManager.Instance!.MissionFailedPanel!.ActiveInHierarchy);
