@@ -76,7 +76,12 @@ public sealed class SettingsScreenTests : IDisposable
             menu.Frames(1);
             Engine.Ui.Layout();
             Assert.All(Screen.Pages, p => Assert.Equal(p == Screen.Pages[page], p.ActiveSelf));
-            var rows = Screen.Pages[page].GetAllInChildren<SettingEntry>().Select(r => r.Get<WidgetRect>()!.ScreenRect).ToList();
+            // Every line of a page is a row of its column, settings and notes alike: a line without a rectangle is left
+            // where it was made and lands over the rows.
+            var lines = Enumerable.Range(0, Screen.Pages[page].Transform.ChildCount)
+                .Select(i => Screen.Pages[page].Transform.GetChild(i).Object).Where(o => o.ActiveSelf).ToList();
+            Assert.All(lines, line => Assert.True(line.Get<WidgetRect>() is not null, $"the line '{line.Name}' of page {page} is not placed by the column"));
+            var rows = lines.Select(line => line.Get<WidgetRect>()!.ScreenRect).ToList();
             Assert.NotEmpty(rows);
             var area = card.ScreenRect;
             foreach (var row in rows)
