@@ -23,7 +23,8 @@ public sealed class FontLocatorTests : IDisposable
         var pidFile = Path.Combine(folder, "pid");
         var hanging = Script("hangs", $"echo $$ > '{pidFile}'; printf '%s' '{font}'; exec sleep 600");
 
-        Assert.Null(FontLocator.Find("sans", hanging, TimeSpan.FromMilliseconds(300)));
+        // Long enough for a loaded machine to start the script and let it write its pid before the lookup gives up.
+        Assert.Null(FontLocator.Find("sans", hanging, TimeSpan.FromSeconds(2)));
 
         var pid = File.ReadAllText(pidFile).Trim();
         // The kill is sent before Find returns; the process table may take a moment to let go of it.
