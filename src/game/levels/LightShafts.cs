@@ -33,6 +33,12 @@ public sealed class LightShafts : Behaviour
     /// <summary>The compass heading the shafts lean towards (degrees about the vertical, 0 along +Z).</summary>
     public float LeanHeading = 25f;
 
+    /// <summary>
+    /// Shafts narrow to nothing as the camera comes within this distance of them (measured across the ground): close
+    /// up a faint shaft would cover much of the screen, costing its pixels, for little to see.
+    /// </summary>
+    public float NearDistance = 10f;
+
     public int Seed = 11;
 
     private Vector2[] spots = [];
@@ -85,7 +91,9 @@ public sealed class LightShafts : Behaviour
             var across = Vector3.Cross(up, eye - top);
             across = across.LengthSquared() > 1e-8f ? Vector3.Normalize(across) : Vector3.UnitX;
             var facing = Vector3.Cross(across, up);
-            var width = widths[i] * (1f + 0.15f * MathF.Sin(time * 0.4f + phases[i]));
+            var groundDistance = new Vector2(top.X - eye.X, top.Z - eye.Z).Length();
+            var near = Maths.SmoothStep(0f, 1f, (groundDistance - NearDistance * 0.5f) / MathF.Max(NearDistance * 0.5f, 1e-3f));
+            var width = widths[i] * near * (1f + 0.15f * MathF.Sin(time * 0.4f + phases[i]));
             // Rows of the row-vector form: the ribbon's X across, its Y along the shaft, its Z towards the camera.
             poses[i] = new Matrix4x4(
                 across.X * width, across.Y * width, across.Z * width, 0f,

@@ -96,6 +96,14 @@ public sealed partial class Animator : Behaviour, IAnimated
         parameters = new ParameterSet(layout);
         components = CreateComponents(layout);
         BindPose(layout);
+        // The receivers are found now, so the first pass of an event in play does no reflection.
+        foreach (var clip in layout.Clips)
+        {
+            foreach (var clipEvent in clip.Events)
+            {
+                NamedOperations.Prepare(Object, clipEvent.Operation, clipEvent.Argument);
+            }
+        }
         currentLeaves.Capacity = Math.Max(currentLeaves.Capacity, layout.MostClipsInAState);
         nextLeaves.Capacity = Math.Max(nextLeaves.Capacity, layout.MostClipsInAState);
         return true;

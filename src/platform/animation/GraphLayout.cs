@@ -100,6 +100,9 @@ internal sealed class GraphLayout
     /// <summary>The slot of each part of <paramref name="clip"/>, in the clip's part order.</summary>
     public int[] SlotsOf(MotionClip clip) => partSlots[clip];
 
+    /// <summary>Every clip the controller can play, once each.</summary>
+    public IEnumerable<MotionClip> Clips => partSlots.Keys;
+
     private void CheckState(StateDefinition state)
     {
         if (state.Speed < 0f || !float.IsFinite(state.Speed))

@@ -8,12 +8,19 @@ namespace Keepsake.Platform.Animation;
 
 /// <summary>
 /// Calls a public operation by name on the components of an object, as animation events and sequence events do.
-/// The operation is looked up once per component type and name; calling it allocates nothing when the argument
-/// already has the parameter's type.
+/// The operation is looked up once per component type and name and bound to a delegate, so calling it allocates
+/// nothing when the argument already has the parameter's type (a reflection invoker builds its fast path on a later
+/// call, which lands the cost in the middle of play).
 /// </summary>
 internal static class NamedOperations
 {
-    private sealed record Target(MethodInvoker Invoker, Type? Parameter);
+    private sealed record Target(Action<object, object?> Invoke, Type? Parameter, object? Default);
+
+    private static readonly MethodInfo BindWithoutArgumentMethod =
+        typeof(NamedOperations).GetMethod(nameof(BindWithoutArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
+
+    private static readonly MethodInfo BindWithArgumentMethod =
+        typeof(NamedOperations).GetMethod(nameof(BindWithArgument), BindingFlags.NonPublic | BindingFlags.Static)!;
 
     private static readonly ConcurrentDictionary<(Type Type, string Name, bool WithArgument), Target?> Cache = new();
     private static readonly ConditionalWeakTable<SceneObject, HashSet<string>> Misses = new();
@@ -38,22 +45,23 @@ internal static class NamedOperations
             found = true;
             try
             {
-                if (method.Parameter is null)
-                {
-                    method.Invoker.Invoke(component);
-                }
-                else
-                {
-                    method.Invoker.Invoke(component, Convert(argument, method.Parameter));
-                }
+                method.Invoke(component, method.Parameter is null ? null : Convert(argument, method));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                var inner = e is TargetInvocationException { InnerException: { } cause } ? cause : e;
-                target.Engine.Log.Error($"{target.Path}: {component.GetType().Name}.{operation} failed: {inner.GetType().Name}: {inner.Message}");
+                target.Engine.Log.Error($"{target.Path}: {component.GetType().Name}.{operation} failed: {e.GetType().Name}: {e.Message}");
             }
         }
         return found;
+    }
+
+    /// <summary>Looks up, ahead of the first call, what <see cref="Call"/> would call on the components of <paramref name="target"/>.</summary>
+    public static void Prepare(SceneObject target, string operation, object? argument)
+    {
+        foreach (var component in target.Components)
+        {
+            Find(component.GetType(), operation, argument is not null);
+        }
     }
 
     /// <summary>True the first time an operation is missed on an object, so a missing receiver is reported once.</summary>
@@ -87,16 +95,38 @@ internal static class NamedOperations
             }
         }
         var chosen = withArgument ? one ?? none : none ?? one;
-        return chosen is null ? null : new Target(MethodInvoker.Create(chosen.Method), chosen.ParameterType);
+        if (chosen is null)
+        {
+            return null;
+        }
+        var method = chosen.Method;
+        var invoke = chosen.ParameterType is { } parameter
+            ? BindWithArgumentMethod.MakeGenericMethod(method.DeclaringType!, parameter).Invoke(null, [method])
+            : BindWithoutArgumentMethod.MakeGenericMethod(method.DeclaringType!).Invoke(null, [method]);
+        var fallback = chosen.ParameterType is { IsValueType: true } valueType ? Activator.CreateInstance(valueType) : null;
+        return new Target((Action<object, object?>)invoke!, chosen.ParameterType, fallback);
+    }
+
+    private static Action<object, object?> BindWithoutArgument<TTarget>(MethodInfo method)
+    {
+        var call = (Action<TTarget>)Delegate.CreateDelegate(typeof(Action<TTarget>), method);
+        return (target, _) => call((TTarget)target);
+    }
+
+    private static Action<object, object?> BindWithArgument<TTarget, TArgument>(MethodInfo method)
+    {
+        var call = (Action<TTarget, TArgument>)Delegate.CreateDelegate(typeof(Action<TTarget, TArgument>), method);
+        return (target, argument) => call((TTarget)target, (TArgument)argument!);
     }
 
     private static bool IsConstant(Type type) => type == typeof(string) || type == typeof(float) || type == typeof(int) || type == typeof(bool);
 
-    private static object? Convert(object? argument, Type parameter)
+    private static object? Convert(object? argument, Target method)
     {
+        var parameter = method.Parameter!;
         if (argument is null)
         {
-            return parameter.IsValueType ? Activator.CreateInstance(parameter) : null;
+            return method.Default;
         }
         if (argument.GetType() == parameter)
         {

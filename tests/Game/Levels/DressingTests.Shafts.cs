@@ -21,6 +21,7 @@ public sealed partial class DressingTests
         shafts.Count = 12;
         shafts.TileSize = 40f;
         shafts.SurfaceHeight = 16f;
+        shafts.NearDistance = 0f;
         field.SetActive(true);
         engine.RunFrames(1);
         var crowd = field.Get<MeshCrowd>()!;
@@ -56,6 +57,11 @@ public sealed partial class DressingTests
         engine.RunFrames(1);
         var across = Tops();
         AssertAroundCamera(across);
+        // Shafts the camera comes close to narrow to nothing, so they never cover the screen.
+        Assert.All(crowd.Poses.ToArray(), p => Assert.True(new Vector3(p.M11, p.M12, p.M13).Length() > 0.5f));
+        shafts.NearDistance = 100f;
+        engine.RunFrames(1);
+        Assert.All(crowd.Poses.ToArray(), p => Assert.True(new Vector3(p.M11, p.M12, p.M13).Length() < 1e-4f));
         Assert.All(after.Zip(across), p => Assert.True(Vector3.Distance(p.First + new Vector3(40f, 0f, -40f), p.Second) < 1e-2f, $"{p.First} came back at {p.Second}"));
     }
 }

@@ -17,6 +17,12 @@ public sealed class EventTests
         public void SetRadius(float increment) => Calls.Add($"SetRadius({increment})");
 
         public void Fail() => throw new InvalidOperationException("fails on purpose");
+
+        public int Steps;
+
+        public void Step(int by) => Steps += by;
+
+        public void Step() => Steps++;
     }
 
     private static MotionClip WithEvents(bool loop, params ClipEvent[] events)
@@ -80,5 +86,20 @@ public sealed class EventTests
         engine.Run(1 + 24);
         Assert.Equal(1, log.Lines.Count(l => l.Contains("event 'Nobody'", StringComparison.Ordinal)));
         Assert.Equal(3, log.Lines.Count(l => l.Contains("Receiver.Fail failed", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void Events_FirstFiredInPlay_AllocateNothing()
+    {
+        // The receivers are found when the animator binds, so even the first pass of each event, with or without its
+        // argument, does no lookup in the middle of play.
+        using var engine = new Engine();
+        var (receiver, _) = Run(engine, WithEvents(false, new ClipEvent(0.5f, "Step", 2), new ClipEvent(0.75f, "Step")));
+        engine.Run(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Run(20);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, receiver.Steps);
+        Assert.Equal(0, allocated);
     }
 }
