@@ -3,11 +3,16 @@ using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
 using Raylib_cs;
+using PlatformColor = Keepsake.Platform.Core.Color;
 
 namespace Keepsake.Desktop.Rendering;
 
 internal sealed partial class RaylibRenderer
 {
+    /// <summary>The uniforms every surface program shares in a frame.</summary>
+    private readonly record struct SurfaceFrame(
+        Vector3 Eye, Vector3 LightDirection, Vector3 LightColor, SpotLight? Lamp, Vector3 Ambient, PlatformColor FogColor, Vector3 Fog, Vector4 Caustics);
+
     private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, WorldAxes.Up, 60f, CameraProjection.Perspective);
 
     private void ClearOrSky(OutputCamera camera, RenderSettings settings, int width, int height, float aspect)
@@ -47,25 +52,68 @@ internal sealed partial class RaylibRenderer
     {
         var settings = world.Settings;
         var sun = world.Sun;
-        var lightColor = sun is null ? Vector3.Zero : Colors.ToLinear(sun.Color) * sun.Intensity;
-        var lightDirection = sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction);
         var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
         var eye = camera.Transform.Position;
-        var s = shaders.Surface;
-        s.Set("viewPos", eye);
-        s.Set("lightDir", lightDirection);
-        s.Set("lightColor", lightColor);
-        SetLamp(s, world.Lamp);
-        s.Set("ambient", Colors.ToLinear(settings.Ambient));
-        s.Set("fogColor", settings.FogColor);
-        s.Set("fogParams", fog);
-        s.Set("caustics", new Vector4(settings.Caustics ? settings.CausticsIntensity : 0f, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time));
+        causticsOn = settings.Caustics && settings.CausticsIntensity > 0f;
+        surfaceFrame = new SurfaceFrame(
+            eye,
+            sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction),
+            sun is null ? Vector3.Zero : Colors.ToLinear(sun.Color) * sun.Intensity,
+            world.Lamp,
+            Colors.ToLinear(settings.Ambient),
+            settings.FogColor,
+            fog,
+            new Vector4(settings.CausticsIntensity, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time));
+        var surfaces = shaders.CompiledSurfaces;
+        for (var i = 0; i < surfaces.Count; i++)
+        {
+            SetSurfaceFrameUniforms(surfaces[i]);
+        }
         foreach (var glow in (ReadOnlySpan<ShaderProgram>)[shaders.Strips, shaders.Particles])
         {
             glow.Set("viewPos", eye);
             glow.Set("fogColor", settings.FogColor);
             glow.Set("fogParams", fog);
         }
+    }
+
+    /// <summary>The frame's light, fog and caustics, for a surface program; also for one compiled mid-frame.</summary>
+    private void SetSurfaceFrameUniforms(ShaderProgram s)
+    {
+        var f = surfaceFrame;
+        s.Set("viewPos", f.Eye);
+        s.Set("lightDir", f.LightDirection);
+        s.Set("lightColor", f.LightColor);
+        SetLamp(s, f.Lamp);
+        s.Set("ambient", f.Ambient);
+        s.Set("fogColor", f.FogColor);
+        s.Set("fogParams", f.Fog);
+        s.Set("caustics", f.Caustics);
+    }
+
+    /// <summary>Only what the material shows is computed for its pixels.</summary>
+    private SurfaceFeatures FeaturesOf(Platform.Rendering.Material material)
+    {
+        var features = material.Texture is null ? SurfaceFeatures.None : SurfaceFeatures.Textured;
+        if (material.NearFade > 0f)
+        {
+            features |= SurfaceFeatures.NearFade;
+        }
+        if (material.Shader == ShaderNames.Unlit)
+        {
+            return features;
+        }
+        features |= SurfaceFeatures.Lit;
+        if (causticsOn && material.ReceivesCaustics)
+        {
+            features |= SurfaceFeatures.Caustics;
+        }
+        var rim = material.RimLight;
+        if (rim.R != 0f || rim.G != 0f || rim.B != 0f)
+        {
+            features |= SurfaceFeatures.Rim;
+        }
+        return features;
     }
 
     /// <summary>A range of 0 switches the lamp's term off in the shader.</summary>
@@ -94,14 +142,13 @@ internal sealed partial class RaylibRenderer
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
         }
-        var s = shaders.Surface;
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
             var material = batch.Material;
+            var s = SurfaceProgram(FeaturesOf(material));
+            surfaceMaterial.Shader = s.Shader;
             SetMap(ref surfaceMaterial, Colors.ToRaylib(material.Color), textures.Get(material.Texture));
-            s.Set("unlit", material.Shader == ShaderNames.Unlit ? 1f : 0f);
-            s.Set("receivesCaustics", material.ReceivesCaustics ? 1f : 0f);
             s.Set("tiling", material.Tiling);
             s.Set("fadesWithFog", transparent ? 1f : 0f);
             s.Set("rimLight", material.RimLight);
@@ -125,6 +172,17 @@ internal sealed partial class RaylibRenderer
         {
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private ShaderProgram SurfaceProgram(SurfaceFeatures features)
+    {
+        var compiled = shaders.CompiledSurfaces.Count;
+        var program = shaders.Surface(features);
+        if (shaders.CompiledSurfaces.Count != compiled)
+        {
+            SetSurfaceFrameUniforms(program);
+        }
+        return program;
     }
 
     private static unsafe void SetMap(ref Raylib_cs.Material material, Raylib_cs.Color color, Texture2D texture)

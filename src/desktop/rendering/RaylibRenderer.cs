@@ -24,6 +24,8 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RenderScale renderScale = new();
     private long lastFrame;
     private bool warnedNoCamera;
+    private bool causticsOn;
+    private SurfaceFrame surfaceFrame;
 
     public RaylibRenderer(Engine engine, IScreenOverlay overlay)
     {
@@ -31,7 +33,6 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         shaders = new ShaderLibrary(engine.Log);
         effects = new ScreenEffects(shaders);
         surfaceMaterial = Raylib.LoadMaterialDefault();
-        surfaceMaterial.Shader = shaders.Surface.Shader;
         particleMaterial = Raylib.LoadMaterialDefault();
         particleMaterial.Shader = shaders.Particles.Shader;
         particleQuad = BuildParticleQuad();

@@ -6,13 +6,23 @@ namespace Keepsake.Desktop.Rendering;
 /// <summary>The renderer's shaders, compiled once after the window opens, and the one each material names.</summary>
 internal sealed class ShaderLibrary : IDisposable
 {
+    private static readonly (SurfaceFeatures Feature, string Define)[] Defines =
+    [
+        (SurfaceFeatures.Lit, "LIT"),
+        (SurfaceFeatures.Caustics, "CAUSTICS"),
+        (SurfaceFeatures.Rim, "RIM"),
+        (SurfaceFeatures.NearFade, "NEAR_FADE"),
+        (SurfaceFeatures.Textured, "TEXTURED"),
+    ];
+
     private readonly Log log;
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
+    private readonly ShaderProgram?[] surfaces = new ShaderProgram?[(int)SurfaceFeatures.All + 1];
+    private readonly List<ShaderProgram> compiledSurfaces = [];
 
     public ShaderLibrary(Log log)
     {
         this.log = log;
-        Surface = new ShaderProgram("surface", ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment, instanced: true);
         Particles = new ShaderProgram("particles", ShaderSources.ParticleVertex, ShaderSources.GlowFragment, instanced: true);
         Strips = new ShaderProgram("strips", ShaderSources.StripVertex, ShaderSources.GlowFragment, instanced: false);
         Sky = new ShaderProgram("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment, instanced: false);
@@ -21,8 +31,35 @@ internal sealed class ShaderLibrary : IDisposable
         Hurt = new ShaderProgram(ShaderNames.Hurt, ShaderSources.ScreenVertex, ShaderSources.HurtFragment, instanced: false);
     }
 
-    /// <summary>Lit and unlit surfaces: one program, switched by a uniform.</summary>
-    public ShaderProgram Surface { get; }
+    /// <summary>The surface programs compiled so far, which the frame's shared uniforms go to.</summary>
+    public IReadOnlyList<ShaderProgram> CompiledSurfaces => compiledSurfaces;
+
+    /// <summary>The surface program with just these features, compiled the first time a surface needs it.</summary>
+    public ShaderProgram Surface(SurfaceFeatures features)
+    {
+        ref var program = ref surfaces[(int)(features & SurfaceFeatures.All)];
+        if (program is null)
+        {
+            program = new ShaderProgram($"surface ({features})", ShaderSources.SurfaceVertex, WithDefines(ShaderSources.SurfaceFragment, features), instanced: true);
+            compiledSurfaces.Add(program);
+        }
+        return program;
+    }
+
+    /// <summary>The defines go right after the version line, which must come first.</summary>
+    private static string WithDefines(string source, SurfaceFeatures features)
+    {
+        var versionEnd = source.IndexOf('\n', StringComparison.Ordinal) + 1;
+        var defines = "";
+        foreach (var (feature, define) in Defines)
+        {
+            if (features.HasFlag(feature))
+            {
+                defines += $"#define {define}\n";
+            }
+        }
+        return source.Insert(versionEnd, defines);
+    }
 
     public ShaderProgram Particles { get; }
 
@@ -58,7 +95,10 @@ internal sealed class ShaderLibrary : IDisposable
 
     public void Dispose()
     {
-        Surface.Dispose();
+        foreach (var surface in compiledSurfaces)
+        {
+            surface.Dispose();
+        }
         Particles.Dispose();
         Strips.Dispose();
         Sky.Dispose();

@@ -37,6 +37,9 @@ internal static class ShaderSources
     /// conversion is a square and a square root, a close fit to sRGB's curve at a fraction of a power's cost per pixel. A colour
     /// drawn under full light alone, or unlit, comes out exactly as it went in. Fog is mixed on the screen's values, as
     /// the eye sees the water thicken: dark shapes keep their contrast a little longer into the distance.
+    /// The software rasteriser runs both sides of every branch, whatever a uniform says, so each feature is compiled in
+    /// (a <see cref="SurfaceFeatures"/> define) only for the surfaces that show it; and a shader that can discard
+    /// loses the early depth test, so only the fading surfaces get that one.
     /// </summary>
     public const string SurfaceFragment = """
         #version 330
@@ -57,8 +60,6 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec3 fogParams;
         uniform vec4 caustics;
-        uniform float receivesCaustics;
-        uniform float unlit;
         uniform float fadesWithFog;
         uniform vec3 rimLight;
         uniform float nearFade;
@@ -68,6 +69,7 @@ internal static class ShaderSources
         vec3 toLinear(vec3 c) { return c * c; }
         vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
+        #ifdef CAUSTICS
         // Two warped sine lattices; light gathers where a lattice crosses zero, which draws the moving web of
         // bright lines that a rippled surface throws on the floor.
         float causticLayer(vec2 q, float t)
@@ -82,64 +84,62 @@ internal static class ShaderSources
             vec2 q = p * 6.2831853;
             return causticLayer(q, t) + 0.7 * causticLayer(q * 1.7 + vec2(3.1, 1.3), t * 1.3);
         }
+        #endif
 
+        #ifdef NEAR_FADE
         // A threshold that changes from pixel to pixel in an even, fine-grained pattern: pixels drop out of a fading
         // surface evenly instead of in blotches, for a few operations a pixel.
         float ditherThreshold(vec2 pixel)
         {
             return fract(52.9829189 * fract(dot(pixel, vec2(0.06711056, 0.00583715))));
         }
+        #endif
 
         void main()
         {
+        #ifdef TEXTURED
             vec4 albedo = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+        #else
+            vec4 albedo = colDiffuse * fragColor;
+        #endif
             vec3 toEye = viewPos - fragPosition;
             float dist = length(toEye);
-            if (nearFade > 0.0 && smoothstep(nearFade * 0.35, nearFade, dist) < ditherThreshold(gl_FragCoord.xy))
+        #ifdef NEAR_FADE
+            if (smoothstep(nearFade * 0.35, nearFade, dist) < ditherThreshold(gl_FragCoord.xy))
             {
                 discard;
             }
+        #endif
             float fog = fogParams.z * clamp((dist - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             float alpha = albedo.a * mix(1.0, 1.0 - fog, fadesWithFog);
-            // Past the fog's end the pixel is the fog colour whatever its light, so light and caustics are skipped.
-            if (fog >= 1.0)
-            {
-                finalColor = vec4(fogColor, alpha);
-                return;
-            }
-            if (unlit > 0.5)
-            {
-                finalColor = vec4(mix(albedo.rgb, fogColor, fog), alpha);
-                return;
-            }
+        #ifndef LIT
+            finalColor = vec4(mix(albedo.rgb, fogColor, fog), alpha);
+        #else
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of distance.
-            if (lampCone.x > 0.0)
-            {
-                vec3 toLamp = lampPos - fragPosition;
-                float lampDist = length(toLamp);
-                vec3 l = toLamp / max(lampDist, 0.0001);
-                float reach = clamp(1.0 - lampDist / lampCone.x, 0.0, 1.0);
-                float cone = smoothstep(lampCone.y, lampCone.z, dot(-l, lampDir));
-                light += lampColor * (reach * reach * cone * max(dot(n, l), 0.0));
-            }
-            // Caustics fall from above: faces turned away from the surface would only add nothing.
-            if (receivesCaustics > 0.5 && caustics.x > 0.0 && n.y > 0.0)
-            {
-                float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);
-                light += lightColor * (caustics.x * c * n.y);
-            }
+            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of
+            // distance. A range of 0 (no lamp) leaves reach at 0.
+            vec3 toLamp = lampPos - fragPosition;
+            float lampDist = length(toLamp);
+            vec3 l = toLamp / max(lampDist, 0.0001);
+            float reach = clamp(1.0 - lampDist / max(lampCone.x, 0.0001), 0.0, 1.0);
+            float cone = smoothstep(lampCone.y, lampCone.z, dot(-l, lampDir));
+            light += lampColor * (reach * reach * cone * max(dot(n, l), 0.0));
+        #ifdef CAUSTICS
+            // Caustics fall from above: faces turned away from the surface only get nothing.
+            float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);
+            light += lightColor * (caustics.x * c * max(n.y, 0.0));
+        #endif
             vec3 color = mix(toScreen(toLinear(albedo.rgb) * light), fogColor, fog);
+        #ifdef RIM
             // The rim outlasts most of the fog and widens in it: far off it is what still draws a creature's outline.
-            if (rimLight != vec3(0.0))
-            {
-                float edge = 1.0 - clamp(dot(n, toEye / max(dist, 0.0001)), 0.0, 1.0);
-                float fog2 = fog * fog;
-                color += rimLight * (pow(edge, mix(3.0, 1.5, fog)) * (1.0 - fog2 * fog2));
-            }
+            float edge = 1.0 - clamp(dot(n, toEye / max(dist, 0.0001)), 0.0, 1.0);
+            float fog2 = fog * fog;
+            color += rimLight * (pow(edge, mix(3.0, 1.5, fog)) * (1.0 - fog2 * fog2));
+        #endif
             finalColor = vec4(color, alpha);
+        #endif
         }
         """;
 
