@@ -2,5 +2,9 @@ namespace Keepsake.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopApp.Run(args);
+    private static int Main(string[] args)
+    {
+        StartupProfile.Start();
+        return DesktopApp.Run(args);
+    }
 }
