@@ -16,14 +16,22 @@ public sealed partial class Transform
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
     private bool worldDirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => Object = owner;
 
     /// <summary>The scene object this transform places.</summary>
     public SceneObject Object { get; }
 
-    /// <summary>Bumped on every change of this transform or one above it; lets renderers skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from the last value read whenever this transform or one above it changed in between; lets renderers and
+    /// physics skip unchanged objects. It moves when the world pose is next derived, so any number of changes between
+    /// two reads cost one step.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return version; }
+    }
 
     public Vector3 LocalPosition
     {
@@ -140,11 +148,16 @@ public sealed partial class Transform
 
     private void Invalidate()
     {
-        Version++;
-        worldDirty = true;
-        foreach (var child in children)
+        // A dirty transform has only dirty descendants (deriving a pose derives every pose above it first), so a
+        // second change before the next read stops here instead of walking the whole subtree again.
+        if (worldDirty)
         {
-            child.Invalidate();
+            return;
+        }
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
         }
     }
 
@@ -165,6 +178,7 @@ public sealed partial class Transform
             worldMatrix = local * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
+        version++;
         worldDirty = false;
     }
 }
