@@ -55,6 +55,7 @@ internal sealed partial class RaylibRenderer
         var fog = new Vector3(settings.FogStart, settings.FogEnd, settings.Fog ? 1f : 0f);
         var eye = camera.Transform.Position;
         causticsOn = settings.Caustics && settings.CausticsIntensity > 0f;
+        lampOn = world.Lamp is not null;
         surfaceFrame = new SurfaceFrame(
             eye,
             sun is null ? -WorldAxes.Up : Vector3.Normalize(sun.Direction),
@@ -107,6 +108,10 @@ internal sealed partial class RaylibRenderer
         if (causticsOn && material.ReceivesCaustics)
         {
             features |= SurfaceFeatures.Caustics;
+        }
+        if (lampOn)
+        {
+            features |= SurfaceFeatures.Lamp;
         }
         var rim = material.RimLight;
         if (rim.R != 0f || rim.G != 0f || rim.B != 0f)

@@ -25,6 +25,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private long lastFrame;
     private bool warnedNoCamera;
     private bool causticsOn;
+    private bool lampOn;
     private SurfaceFrame surfaceFrame;
 
     public RaylibRenderer(Engine engine, IScreenOverlay overlay)

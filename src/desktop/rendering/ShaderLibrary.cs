@@ -13,6 +13,7 @@ internal sealed class ShaderLibrary : IDisposable
         (SurfaceFeatures.Rim, "RIM"),
         (SurfaceFeatures.NearFade, "NEAR_FADE"),
         (SurfaceFeatures.Textured, "TEXTURED"),
+        (SurfaceFeatures.Lamp, "LAMP"),
     ];
 
     private readonly Log log;

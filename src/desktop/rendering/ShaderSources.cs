@@ -118,14 +118,15 @@ internal static class ShaderSources
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
             vec3 light = ambient + lightColor * max(dot(n, -lightDir), 0.0);
-            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of
-            // distance. A range of 0 (no lamp) leaves reach at 0.
+        #ifdef LAMP
+            // The lamp: a cone (x range, y and z the cosines of its outer and inner edge) fading with the square of distance.
             vec3 toLamp = lampPos - fragPosition;
             float lampDist = length(toLamp);
             vec3 l = toLamp / max(lampDist, 0.0001);
-            float reach = clamp(1.0 - lampDist / max(lampCone.x, 0.0001), 0.0, 1.0);
+            float reach = clamp(1.0 - lampDist / lampCone.x, 0.0, 1.0);
             float cone = smoothstep(lampCone.y, lampCone.z, dot(-l, lampDir));
             light += lampColor * (reach * reach * cone * max(dot(n, l), 0.0));
+        #endif
         #ifdef CAUSTICS
             // Caustics fall from above: faces turned away from the surface only get nothing.
             float c = causticPattern(fragPosition.xz / caustics.y, caustics.w * caustics.z);

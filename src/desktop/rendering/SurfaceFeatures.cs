@@ -6,7 +6,7 @@ internal enum SurfaceFeatures
 {
     None = 0,
 
-    /// <summary>Sun, ambient light and lamp; without it the colour is drawn as it is, only fogged.</summary>
+    /// <summary>Sun and ambient light; without it the colour is drawn as it is, only fogged.</summary>
     Lit = 1,
 
     /// <summary>The caustic web of light from the surface, on lit surfaces that catch it.</summary>
@@ -21,5 +21,8 @@ internal enum SurfaceFeatures
     /// <summary>A texture is read; untextured surfaces take their colour alone.</summary>
     Textured = 16,
 
-    All = Lit | Caustics | Rim | NearFade | Textured,
+    /// <summary>The diver's lamp, on lit surfaces while a lamp is on.</summary>
+    Lamp = 32,
+
+    All = Lit | Caustics | Rim | NearFade | Textured | Lamp,
 }

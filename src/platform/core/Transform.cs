@@ -15,15 +15,25 @@ public sealed partial class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
+    private Matrix4x4 worldToLocal;
+    private bool inverseStale = true;
     private bool worldDirty = true;
+    private int version;
 
     internal Transform(SceneObject owner) => Object = owner;
 
     /// <summary>The scene object this transform places.</summary>
     public SceneObject Object { get; }
 
-    /// <summary>Bumped on every change of this transform or one above it; lets renderers skip unchanged objects.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Differs from the last value read whenever this transform or one above it changed in between; lets renderers and
+    /// physics skip unchanged objects. It moves when the world pose is next derived, so any number of changes between
+    /// two reads cost one step.
+    /// </summary>
+    public int Version
+    {
+        get { Refresh(); return version; }
+    }
 
     public Vector3 LocalPosition
     {
@@ -77,7 +87,21 @@ public sealed partial class Transform
     }
 
     /// <summary>World-to-local matrix; the identity when the chain cannot be inverted (a zero scale somewhere).</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            // Kept with the world pose: every child placed by a world position (a school's fish, each frame) needs
+            // its parent's inverse, and inverting once per change instead of once per child pays for the space.
+            if (inverseStale)
+            {
+                worldToLocal = Matrix4x4.Invert(worldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseStale = false;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -140,11 +164,16 @@ public sealed partial class Transform
 
     private void Invalidate()
     {
-        Version++;
-        worldDirty = true;
-        foreach (var child in children)
+        // A dirty transform has only dirty descendants (deriving a pose derives every pose above it first), so a
+        // second change before the next read stops here instead of walking the whole subtree again.
+        if (worldDirty)
         {
-            child.Invalidate();
+            return;
+        }
+        worldDirty = true;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
         }
     }
 
@@ -165,6 +194,8 @@ public sealed partial class Transform
             worldMatrix = local * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
+        version++;
+        inverseStale = true;
         worldDirty = false;
     }
 }

@@ -48,13 +48,23 @@ public sealed partial class PhysicsWorld
     {
         JVector position = transform.Position;
         JQuaternion rotation = transform.Rotation;
-        if (rigid.Position != position)
-        {
-            rigid.Position = position;
-        }
+        var moved = rigid.Position != position;
         if (rigid.Orientation != rotation)
         {
-            rigid.Orientation = rotation;
+            if (moved)
+            {
+                // Each pose setter refits the body in the broad phase; when both change, the position's setter
+                // refits once for the pair.
+                rigid.Data.Orientation = rotation;
+            }
+            else
+            {
+                rigid.Orientation = rotation;
+            }
+        }
+        if (moved)
+        {
+            rigid.Position = position;
         }
     }
 

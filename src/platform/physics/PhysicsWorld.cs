@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Physics;
@@ -75,13 +77,45 @@ public sealed partial class PhysicsWorld : IDisposable
     private World CreateWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
-        return new World
+        var created = new World
         {
             Gravity = gravity,
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = new TriggerCarrierFilter(),
         };
+        created.DynamicTree.Filter = KeepsPair;
+        PrimeContacts(created);
+        return created;
     }
+
+    /// <summary>
+    /// The library builds its general contact finder's tables the first time two shapes other than spheres touch
+    /// (some 36 KB). A box and a sphere made to touch far below everything, for one tiny step, move that to the
+    /// world's creation instead of the moment the diver first brushes a rock.
+    /// </summary>
+    private static void PrimeContacts(World world)
+    {
+        var ground = world.CreateRigidBody();
+        ground.AddShape(new BoxShape(1f));
+        ground.MotionType = MotionType.Static;
+        ground.Position = new Vector3(0f, -10_000f, 0f);
+        var ball = world.CreateRigidBody();
+        ball.AddShape(new SphereShape(0.5f));
+        ball.Position = new Vector3(0f, -9_999.5f, 0f);
+        world.Step(1e-4f, false);
+        world.Remove(ball);
+        world.Remove(ground);
+    }
+
+    /// <summary>
+    /// Shapes of two static carriers never meet in the solver, yet the library pairs them as they arrive and prunes
+    /// them a few dozen a step: a level's thousands of triangles filled its pair table at load (and made it grow, and
+    /// shrink again seconds into play). Leaving those pairs out keeps the table at its size from the start.
+    /// </summary>
+    private static bool KeepsPair(IDynamicTreeProxy first, IDynamicTreeProxy second) =>
+        World.DefaultDynamicTreeFilter(first, second) && !(IsStatic(first) && IsStatic(second));
+
+    private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     internal void Register(Body body)
     {

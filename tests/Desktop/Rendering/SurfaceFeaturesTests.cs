@@ -18,10 +18,13 @@ public sealed class SurfaceFeaturesTests
     private const float Distance = 10f;
     private static readonly Color Water = new(0.05f, 0.3f, 0.45f);
 
-    [Fact]
-    public void EveryCombinationOfFeatures_CompilesAndDrawsItsSurface()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EveryCombinationOfFeatures_CompilesAndDrawsItsSurface(bool lamp)
     {
-        var combinations = (int)SurfaceFeatures.All + 1;
+        // The lamp belongs to the scene, not the material: every other combination is drawn with it and without.
+        var combinations = (int)(SurfaceFeatures.All & ~SurfaceFeatures.Lamp) + 1;
         var picture = WindowCapture.Capture(engine =>
         {
             var render = engine.Scenes.ActiveScene.Render;
@@ -30,6 +33,10 @@ public sealed class SurfaceFeaturesTests
             var camera = new SceneObject("camera").Add<OutputCamera>();
             camera.ClearMode = CameraClearMode.SolidColor;
             camera.Background = Water;
+            if (lamp)
+            {
+                new SceneObject("lamp").Add<SpotLight>().Range = 30f;
+            }
             var texture = TextureBuilder.Checker(8, 2, Color.White, new Color(0.8f, 0.8f, 0.8f));
             for (var i = 0; i < combinations; i++)
             {

@@ -37,8 +37,15 @@ public sealed class FontLocatorTests : IDisposable
 
     private static bool IsRunning(string pid)
     {
-        var status = $"/proc/{pid}/status";
-        return File.Exists(status) && !File.ReadAllText(status).Contains("State:\tZ", StringComparison.Ordinal);
+        // The process may vanish between any two looks at its status file.
+        try
+        {
+            return !File.ReadAllText($"/proc/{pid}/status").Contains("State:\tZ", StringComparison.Ordinal);
+        }
+        catch (IOException)
+        {
+            return false;
+        }
     }
 
     [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]

@@ -126,4 +126,40 @@ public sealed class TransformTests : IDisposable
         b.SetParent(a);
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    [Fact]
+    public void Repeated_changes_above_a_grandchild_between_reads_reach_its_pose_its_version_and_its_placement()
+    {
+        // Physics and renderers skip a transform whose version they have seen: every change above must move it, and
+        // the second of two changes before a read must still reach the pose.
+        var root = new SceneObject("root").Transform;
+        var middle = new SceneObject("middle").Transform;
+        middle.SetParent(root, keepWorldPose: false);
+        var leaf = new SceneObject("leaf").Transform;
+        leaf.SetParent(middle, keepWorldPose: false);
+        leaf.LocalPosition = new Vector3(0, 0, 1);
+        var seen = leaf.Version;
+        Near(new Vector3(0, 0, 1), leaf.Position);
+        Assert.Equal(seen, leaf.Version);
+
+        root.Position = new Vector3(5, 0, 0);
+        root.Rotation = Rotations.FromEuler(0, 90, 0);
+        middle.LocalPosition = new Vector3(0, 1, 0);
+        Assert.NotEqual(seen, leaf.Version);
+        Near(new Vector3(6, 1, 0), leaf.Position);
+
+        seen = leaf.Version;
+        _ = middle.Position;
+        root.Position = new Vector3(-5, 0, 0);
+        Near(new Vector3(-4, 1, 0), leaf.Position);
+        Assert.NotEqual(seen, leaf.Version);
+
+        // Placing by world position goes through the parent's inverse, which must follow the parent's moves.
+        var goal = new Vector3(1, 2, 3);
+        leaf.Position = goal;
+        Near(goal, leaf.Position);
+        root.Position = new Vector3(7, 0, 0);
+        leaf.Position = goal;
+        Near(goal, leaf.Position);
+    }
 }
