@@ -69,6 +69,7 @@ internal static partial class DesktopWindow
         var fullscreen = options.Fullscreen;
         var size = (options.Width, options.Height);
         var vsync = options.VSync;
+        var tidy = new MemoryTidy(engine);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             engine.Screen.SetFocus(Raylib.IsWindowFocused());
@@ -102,6 +103,7 @@ internal static partial class DesktopWindow
                 renderer.CapturePath = options.Screenshot;
             }
             engine.RunFrame(FrameSeconds(options, frames));
+            tidy.AfterFrame();
             if (options.Meter?.AfterFrame(renderer.LastStats, renderer.WorldScale) == true)
             {
                 return 0;

@@ -25,8 +25,11 @@ public sealed class WayMarker : HudPointer
 
     public LabelWidget? DistanceText;
 
-    // Whole metres change a few times a second at most; each text is made once.
-    private readonly Dictionary<int, string> distances = [];
+    // Whole metres change a few times a second at most. The texts of every distance a level spans are made together
+    // when the marker is first used, not one by one as the diver swims; farther ones are made once as they come.
+    private const int MadeAheadMetres = 1000;
+    private static readonly string[] NearDistances = MakeDistances(MadeAheadMetres);
+    private readonly Dictionary<int, string> farDistances = [];
     private int shownMetres = -1;
 
     /// <summary>The goal pointed at in the last frame; none while the marker is hidden.</summary>
@@ -82,11 +85,28 @@ public sealed class WayMarker : HudPointer
             return;
         }
         shownMetres = whole;
-        if (!distances.TryGetValue(whole, out var text))
+        if (whole is >= 0 and < MadeAheadMetres)
         {
-            text = whole.ToString(CultureInfo.InvariantCulture) + " m";
-            distances[whole] = text;
+            DistanceText.Text = NearDistances[whole];
+            return;
+        }
+        if (!farDistances.TryGetValue(whole, out var text))
+        {
+            text = MetresText(whole);
+            farDistances[whole] = text;
         }
         DistanceText.Text = text;
     }
+
+    private static string[] MakeDistances(int count)
+    {
+        var texts = new string[count];
+        for (var metres = 0; metres < count; metres++)
+        {
+            texts[metres] = MetresText(metres);
+        }
+        return texts;
+    }
+
+    private static string MetresText(int metres) => metres.ToString(CultureInfo.InvariantCulture) + " m";
 }

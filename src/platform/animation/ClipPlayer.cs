@@ -50,7 +50,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
             time += deltaTime * MathF.Max(0f, Speed) / Clip.SafeLength;
         }
         started = true;
-        var seconds = Animator.ClipSeconds(Clip, true, time);
+        var sample = Clip.LastSample;
+        sample.Take(Clip, Animator.ClipSeconds(Clip, true, time));
         for (var i = 0; i < parts.Length; i++)
         {
             if (parts[i] is not { } part)
@@ -58,8 +59,8 @@ public sealed class ClipPlayer : Behaviour, IAnimated
                 continue;
             }
             var curves = Clip.Parts[i];
-            var position = curves.Position?.Evaluate(seconds) ?? part.LocalPosition;
-            var rotation = curves.Rotation?.Evaluate(seconds) ?? part.LocalRotation;
+            var position = curves.Position is null ? part.LocalPosition : sample.Positions[i];
+            var rotation = curves.Rotation is null ? part.LocalRotation : sample.Rotations[i];
             part.SetLocalPositionAndRotation(position, rotation);
         }
         ClipEvents.Fire(Clip, true, previous, time, firstUpdate, Object);

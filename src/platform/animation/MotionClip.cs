@@ -31,6 +31,9 @@ public sealed class MotionClip : Motion
         Loop = loop;
     }
 
+    /// <summary>The pose a clip player read last, for the next player at the same moment.</summary>
+    internal ClipSample LastSample { get; } = new();
+
     internal float SafeLength => Length > 1e-4f ? Length : 1e-4f;
 
     public override string ToString() => $"clip '{Name}'";

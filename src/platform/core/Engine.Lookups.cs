@@ -5,9 +5,12 @@ public sealed partial class Engine
     /// <summary>The first component of type <typeparamref name="T"/> on an active object in the loaded scenes, depth first in load order.</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var scene in Scenes.Loaded)
+        // Indexed here and below: enumerating the read-only lists through their interface allocates on every call,
+        // and some behaviours look up every frame.
+        var loaded = Scenes.Loaded;
+        for (var s = 0; s < loaded.Count; s++)
         {
-            var found = FindIn<T>(scene.Roots);
+            var found = FindIn<T>(loaded[s].Roots);
             if (found is not null)
             {
                 return found;
@@ -29,7 +32,6 @@ public sealed partial class Engine
     {
         results.Clear();
         var loaded = Scenes.Loaded;
-        // Indexed: enumerating the read-only list through its interface would allocate on every call.
         for (var s = 0; s < loaded.Count; s++)
         {
             AddAll(loaded[s].Roots, results);
@@ -48,8 +50,10 @@ public sealed partial class Engine
     /// <summary>The first active object with this name (or "Root/Child" path) in the loaded scenes.</summary>
     public SceneObject? FindObject(string nameOrPath)
     {
-        foreach (var scene in Scenes.Loaded)
+        var loaded = Scenes.Loaded;
+        for (var s = 0; s < loaded.Count; s++)
         {
+            var scene = loaded[s];
             var found = nameOrPath.Contains('/', StringComparison.Ordinal) ? scene.Find(nameOrPath) : FindByName(scene.Roots, nameOrPath);
             if (found is { ActiveInHierarchy: true })
             {
@@ -79,8 +83,9 @@ public sealed partial class Engine
 
     private static T? FindIn<T>(IReadOnlyList<SceneObject> roots) where T : class
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (!root.ActiveInHierarchy)
             {
                 continue;
@@ -96,9 +101,9 @@ public sealed partial class Engine
 
     private static SceneObject? FindByName(IReadOnlyList<SceneObject> roots, string name)
     {
-        foreach (var root in roots)
+        for (var i = 0; i < roots.Count; i++)
         {
-            var found = FindByName(root, name);
+            var found = FindByName(roots[i], name);
             if (found is not null)
             {
                 return found;

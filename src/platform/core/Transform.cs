@@ -15,6 +15,8 @@ public sealed partial class Transform
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 worldMatrix;
     private Quaternion worldRotation;
+    private Matrix4x4 worldToLocal;
+    private bool inverseStale = true;
     private bool worldDirty = true;
     private int version;
 
@@ -85,7 +87,21 @@ public sealed partial class Transform
     }
 
     /// <summary>World-to-local matrix; the identity when the chain cannot be inverted (a zero scale somewhere).</summary>
-    public Matrix4x4 WorldToLocal => Matrix4x4.Invert(LocalToWorld, out var inverse) ? inverse : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocal
+    {
+        get
+        {
+            Refresh();
+            // Kept with the world pose: every child placed by a world position (a school's fish, each frame) needs
+            // its parent's inverse, and inverting once per change instead of once per child pays for the space.
+            if (inverseStale)
+            {
+                worldToLocal = Matrix4x4.Invert(worldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+                inverseStale = false;
+            }
+            return worldToLocal;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -179,6 +195,7 @@ public sealed partial class Transform
             worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
         }
         version++;
+        inverseStale = true;
         worldDirty = false;
     }
 }

@@ -29,6 +29,13 @@ public sealed partial class PhysicsWorld
                 body.ApplySettings();
             }
         }
+        // A wide probe can return most of a level's triangles: the overlap queries' list takes the tree's size (with
+        // room for the creatures a level spawns later) as a level's colliders arrive, not doubling its way there in play.
+        var shapes = world?.DynamicTree.Proxies.Count ?? 0;
+        if (queryCandidates.Capacity < shapes)
+        {
+            queryCandidates.Capacity = shapes + shapes / 4;
+        }
     }
 
     /// <summary>(Re)creates a collider's shapes on the body it belongs to, or on a static carrier of its own.</summary>

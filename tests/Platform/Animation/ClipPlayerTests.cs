@@ -32,4 +32,27 @@ public sealed class ClipPlayerTests
         engine.Run(3);
         Assert.Equal(0f, Rig.Part(root, "Body").LocalPosition.X);
     }
+
+    [Fact]
+    public void Players_sharing_a_clip_each_keep_their_own_moment()
+    {
+        // Players that started together take one another's pose; one that started later must still read its own.
+        using var engine = new Engine();
+        var clip = Rig.Slide("wiggle", 1f, 0f, 4f);
+        var early = new[] { Rig.Character(), Rig.Character() };
+        foreach (var root in early)
+        {
+            root.Add<ClipPlayer>().Clip = clip;
+        }
+        engine.Run(1 + 4);
+        var late = Rig.Character();
+        late.Add<ClipPlayer>().Clip = clip;
+        engine.Run(1 + 4);
+        // 1.125 passes for the early pair, half a pass for the late one.
+        foreach (var root in early)
+        {
+            Assert.Equal(0.5f, Rig.Part(root, "Body").LocalPosition.X, 4);
+        }
+        Assert.Equal(2f, Rig.Part(late, "Body").LocalPosition.X, 4);
+    }
 }

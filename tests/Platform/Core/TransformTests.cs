@@ -128,7 +128,7 @@ public sealed class TransformTests : IDisposable
     }
 
     [Fact]
-    public void Repeated_changes_above_a_grandchild_between_reads_reach_its_pose_and_its_version()
+    public void Repeated_changes_above_a_grandchild_between_reads_reach_its_pose_its_version_and_its_placement()
     {
         // Physics and renderers skip a transform whose version they have seen: every change above must move it, and
         // the second of two changes before a read must still reach the pose.
@@ -153,5 +153,13 @@ public sealed class TransformTests : IDisposable
         root.Position = new Vector3(-5, 0, 0);
         Near(new Vector3(-4, 1, 0), leaf.Position);
         Assert.NotEqual(seen, leaf.Version);
+
+        // Placing by world position goes through the parent's inverse, which must follow the parent's moves.
+        var goal = new Vector3(1, 2, 3);
+        leaf.Position = goal;
+        Near(goal, leaf.Position);
+        root.Position = new Vector3(7, 0, 0);
+        leaf.Position = goal;
+        Near(goal, leaf.Position);
     }
 }

@@ -1,0 +1,43 @@
+using System.Runtime;
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Desktop;
+
+/// <summary>
+/// Hands back to the system, a few frames after each load has finished, the memory the load used only for a while:
+/// the managed heap is compacted, and on Linux the C heap's free pages are returned (the driver's shader compiler
+/// and the first uploads leave tens of megabytes free there that the C library would otherwise keep). The few frames
+/// let the new scene draw, and upload what it draws, first; a load is where a player expects such a pause.
+/// </summary>
+internal sealed class MemoryTidy(Engine engine)
+{
+    /// <summary>Frames drawn after a load finished before tidying: enough for its meshes and shaders to reach the GPU.</summary>
+    public const int SettleFrames = 3;
+
+    private bool wasLoading;
+    private int countdown = -1;
+
+    /// <summary>Call once after every frame.</summary>
+    public void AfterFrame()
+    {
+        var loading = engine.Scenes.IsLoading;
+        if (wasLoading && !loading)
+        {
+            countdown = SettleFrames;
+        }
+        wasLoading = loading;
+        if (countdown < 0 || --countdown > 0)
+        {
+            return;
+        }
+        countdown = -1;
+        Tidy();
+    }
+
+    private void Tidy()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        NativeHeap.Trim();
+    }
+}
