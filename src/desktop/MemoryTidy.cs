@@ -9,13 +9,13 @@ namespace Keepsake.Desktop;
 /// and the first uploads leave tens of megabytes free there that the C library would otherwise keep). The few frames
 /// let the new scene draw, and upload what it draws, first; a load is where a player expects such a pause.
 /// </summary>
-internal sealed class MemoryTidy(Engine engine)
+internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
 {
     /// <summary>Frames drawn after a load finished before tidying: enough for its meshes and shaders to reach the GPU.</summary>
     public const int SettleFrames = 3;
 
     private bool wasLoading;
-    private int countdown = -1;
+    private int countdown;
 
     /// <summary>Call once after every frame.</summary>
     public void AfterFrame()
@@ -25,16 +25,14 @@ internal sealed class MemoryTidy(Engine engine)
         {
             countdown = SettleFrames;
         }
-        wasLoading = loading;
-        if (countdown < 0 || --countdown > 0)
+        else if (countdown > 0 && --countdown == 0)
         {
-            return;
+            (tidy ?? Tidy)();
         }
-        countdown = -1;
-        Tidy();
+        wasLoading = loading;
     }
 
-    private void Tidy()
+    private static void Tidy()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
