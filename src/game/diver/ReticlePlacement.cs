@@ -35,7 +35,7 @@ public static class ReticlePlacement
         {
             return placed;
         }
-        var away = fromDiver.LengthSquared() > 1e-6f ? Vector2.Normalize(fromDiver) : Vector2.UnitY;
+        var away = fromDiver.LengthSquared() > 1e-6f ? Vector2.Normalize(fromDiver) : new Vector2(0f, 1f);
         return diver + away * clearance;
     }
 

@@ -26,7 +26,7 @@ public static class ScreenEdge
         if (direction.LengthSquared() < 1e-6f)
         {
             // Straight behind: the way round is down and about, so the arrow points to the bottom.
-            direction = -Vector2.UnitY;
+            direction = new Vector2(0f, -1f);
         }
         var half = Vector2.Max(centre - new Vector2(margin), Vector2.One);
         var reach = MathF.Min(half.X / MathF.Max(MathF.Abs(direction.X), 1e-6f), half.Y / MathF.Max(MathF.Abs(direction.Y), 1e-6f));

@@ -190,8 +190,8 @@ public sealed partial class UiSystem
 
     private static Vector2 HeldDirection(InputState input)
     {
-        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DPadUp)) return Vector2.UnitY;
-        if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DPadDown)) return -Vector2.UnitY;
+        if (input.GetKey(Key.Up) || input.GetGamepadButton(GamepadButton.DPadUp)) return new Vector2(0f, 1f);
+        if (input.GetKey(Key.Down) || input.GetGamepadButton(GamepadButton.DPadDown)) return new Vector2(0f, -1f);
         if (input.GetKey(Key.Left) || input.GetGamepadButton(GamepadButton.DPadLeft)) return -Vector2.UnitX;
         if (input.GetKey(Key.Right) || input.GetGamepadButton(GamepadButton.DPadRight)) return Vector2.UnitX;
         var x = input.GetGamepadAxis(GamepadAxis.LeftX);

@@ -117,7 +117,7 @@ public sealed class AttackTests : IDisposable
     public void The_push_is_applied_in_the_creatures_own_axes_only_inside_the_force_window()
     {
         Build("""{ "type": "Attack", "Range": { "min": 0.3, "max": 0.6 }, "m_ForceMode": "VelocityChange", "Direction": [0, 0, 2] }""", withBody: true);
-        mechanics.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        mechanics.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 2f);
         var body = mechanics.Get<Body>()!;
         animator.SetTrigger("Go");
         var speeds = new List<float>();

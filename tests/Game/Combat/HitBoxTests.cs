@@ -91,7 +91,7 @@ public sealed class HitBoxTests : IDisposable
     [Fact]
     public void The_box_sits_along_the_attackers_own_axes_and_the_sphere_stays_on_its_origin()
     {
-        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+        box.Transform.Rotation = Quaternion.CreateFromAxisAngle(WorldAxes.Up, MathF.PI / 2f);
         box.BoxPosition = new Vector3(0f, 0f, 4f);
         // Turned a quarter about up, the attacker's forward is world +X: the box's centre is 4 units along it.
         var ahead = Receiver("Ahead", new Vector3(4f, 0f, 0f));

@@ -78,7 +78,7 @@ public sealed class GrounderTests : IDisposable
         var grounder = Sensor(new Vector3(0.5f, 0f, 0f), new Vector3(-0.5f, 0f, 0f));
         grounder.HandleRotation = true;
         body.Position = new Vector3(0f, 2f, 0f);
-        var normal = Vector3.Transform(Vector3.UnitY, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * Maths.Deg2Rad));
+        var normal = Vector3.Transform(WorldAxes.Up, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 30f * Maths.Deg2Rad));
 
         grounder.Grounded(body);
         var first = AngleBetween(body.Up, normal);
