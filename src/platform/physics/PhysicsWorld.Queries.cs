@@ -120,7 +120,10 @@ public sealed partial class PhysicsWorld
     {
         BeginQuery(mask, triggers);
         queryCandidates.Clear();
-        world!.DynamicTree.Query(queryCandidates, in bounds);
+        if (!layerIndex.TryCollectShapes(mask, colliders, queryCandidates))
+        {
+            world!.DynamicTree.Query(queryCandidates, in bounds);
+        }
         JQuaternion probeOrientation = rotation;
         JVector probePosition = center;
         foreach (var proxy in queryCandidates)

@@ -22,6 +22,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
+    private readonly LayerIndex layerIndex = new();
     private readonly ContactTracker contacts = new();
     private readonly TunnelGuard tunnelGuard = new();
     private World? world;
@@ -168,6 +169,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _ = World;
         collider.InWorld = true;
         colliders.Add(collider);
+        layerIndex.MarkStale();
         MarkForBuild(collider);
     }
 
@@ -181,9 +183,13 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.InWorld = false;
         collider.NeedsBuild = false;
         colliders.Remove(collider);
+        layerIndex.MarkStale();
         pendingBuilds.Remove(collider);
         contacts.Forget(collider);
     }
+
+    /// <summary>An object moved to another layer: the next query sorts the colliders by layer again.</summary>
+    internal void OnLayerChanged() => layerIndex.MarkStale();
 
     private void MarkForBuild(Collider collider)
     {

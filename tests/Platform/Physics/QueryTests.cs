@@ -53,6 +53,54 @@ public sealed class QueryTests
         Assert.Equal(expected, boxes.Select(c => c.Name));
     }
 
+    public static TheoryData<int> HerdSizes() => [3, LayerIndex.DirectShapeLimit + 20];
+
+    /// <summary>
+    /// A few shapes on the asked layers are tested directly, many through the tree: a herd in a ring around the probe,
+    /// every other one inside it, gives the same answer either way, with the other layers' colliders, the disabled
+    /// ones and the triggers left out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HerdSizes))]
+    public void OverlapSphere_FindsTheSameColliders_WhetherItsLayersHoldFewShapesOrMany(int herd)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var expected = new List<string>();
+        for (var i = 0; i < herd; i++)
+        {
+            var angle = MathF.Tau * i / herd;
+            var distance = i % 2 == 0 ? 2f : 4f;
+            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * distance;
+            var eel = PhysicsScene.Sphere($"Eel{i}", at, radius: 0.4f, trigger: i % 4 == 2, layer: CreatureLayer);
+            PhysicsScene.Sphere($"Diver{i}", at, layer: PlayerLayer);
+            if (i % 6 == 4)
+            {
+                eel.Get<Collider>()!.Enabled = false;
+            }
+            else if (distance < 3f && i % 4 != 2)
+            {
+                expected.Add(eel.Name);
+            }
+        }
+
+        var found = engine.Physics.OverlapSphere(Vector3.Zero, 2.5f, LayerMask.Of(CreatureLayer), TriggerChoice.Ignore);
+
+        Assert.Equal(expected, found.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Overlap_SeesAnObjectUnderTheLayerItMovedTo()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var diver = PhysicsScene.Sphere("Diver", Vector3.Zero, layer: PlayerLayer);
+        Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(PlayerLayer)));
+
+        diver.Layer = CreatureLayer;
+
+        Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(PlayerLayer)));
+        Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(CreatureLayer)));
+    }
+
     [Fact]
     public void OverlapBox_IsOriented()
     {
