@@ -62,10 +62,62 @@ internal sealed unsafe class RasterisedFont : IDisposable
             Raylib.UnloadImage(glyphs[i].Image);
             glyphs[i].Image = default;
         }
-        // Mipmaps made here rather than by the driver, which on a software rasteriser spends a tenth of a second on
-        // them inside the first frame.
-        Raylib.ImageMipmaps(&atlas);
+        AddMipmaps(ref atlas);
         return new RasterisedFont(glyphs, recs, atlas, codepoints.Length, size);
+    }
+
+    /// <summary>
+    /// Appends the atlas's mipmap levels, each the mean of 2×2 pixels of the level above as the driver would make
+    /// them: a software rasteriser spends a tenth of a second on that inside the first frame. (The library's own
+    /// image mipmaps use a cubic filter that leaves small text visibly fainter.)
+    /// </summary>
+    private static void AddMipmaps(ref Image atlas)
+    {
+        const int Channels = 2;
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data is null)
+        {
+            return;
+        }
+        var levels = 1;
+        var total = 0L;
+        for (int w = atlas.Width, h = atlas.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
+        {
+            total += (long)w * h * Channels;
+            if (w == 1 && h == 1)
+            {
+                break;
+            }
+        }
+        var data = (byte*)Raylib.MemAlloc((uint)total);
+        var levelBytes = atlas.Width * atlas.Height * Channels;
+        new ReadOnlySpan<byte>(atlas.Data, levelBytes).CopyTo(new Span<byte>(data, levelBytes));
+        var source = data;
+        for (int level = 1, w = atlas.Width, h = atlas.Height; level < levels; level++)
+        {
+            var target = source + (w * h * Channels);
+            var w2 = Math.Max(1, w / 2);
+            var h2 = Math.Max(1, h / 2);
+            for (var y = 0; y < h2; y++)
+            {
+                var row0 = source + (Math.Min(2 * y, h - 1) * w * Channels);
+                var row1 = source + (Math.Min((2 * y) + 1, h - 1) * w * Channels);
+                for (var x = 0; x < w2; x++)
+                {
+                    var left = Math.Min(2 * x, w - 1) * Channels;
+                    var right = Math.Min((2 * x) + 1, w - 1) * Channels;
+                    for (var c = 0; c < Channels; c++)
+                    {
+                        target[(((y * w2) + x) * Channels) + c] = (byte)((row0[left + c] + row0[right + c] + row1[left + c] + row1[right + c] + 2) / 4);
+                    }
+                }
+            }
+            source = target;
+            w = w2;
+            h = h2;
+        }
+        Raylib.MemFree(atlas.Data);
+        atlas.Data = data;
+        atlas.Mipmaps = levels;
     }
 
     /// <summary>A TrueType or OpenType file starts with one of these four-byte tags.</summary>
