@@ -174,6 +174,32 @@ public sealed class QueryTests
         Assert.False(physics.RayCast(Vector3.Zero, Vector3.Zero, 100f, LayerMask.Everything, out _));
     }
 
+    public static TheoryData<float, string> CastStarts() => new()
+    {
+        { 0f, "Fog" },
+        { 4f, "Rock" },
+        { 7f, "Mist" },
+    };
+
+    /// <summary>Triggers and solids are looked up apart: the nearer of the two is the hit, whichever kind comes first.</summary>
+    [Theory]
+    [MemberData(nameof(CastStarts))]
+    public void Casts_HitTheNearestOfTriggersAndSolids(float startZ, string expected)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Box("Fog", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 1f), trigger: true);
+        PhysicsScene.Box("Rock", new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 1f));
+        PhysicsScene.Box("Mist", new Vector3(0f, 0f, 9f), new Vector3(4f, 4f, 1f), trigger: true);
+        PhysicsScene.Box("Reef", new Vector3(0f, 0f, 12f), new Vector3(4f, 4f, 1f));
+        var start = new Vector3(0f, 0f, startZ);
+
+        Assert.True(engine.Physics.RayCast(start, Vector3.UnitZ, 100f, LayerMask.Everything, out var ray, TriggerChoice.Include));
+        Assert.True(engine.Physics.SphereCast(start, 0.2f, Vector3.UnitZ, 100f, LayerMask.Everything, out var sweep, TriggerChoice.Include));
+
+        Assert.Equal(expected, ray.Collider.Name);
+        Assert.Equal(expected, sweep.Collider.Name);
+    }
+
     [Fact]
     public void SphereCast_ReportsWhereTheSphereTouches_AndHowFarItsCentreTravelled()
     {
