@@ -117,6 +117,22 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         shaders.Dispose();
     }
 
+    /// <summary>
+    /// New batches' meshes and textures go to the graphics card, and their surface programs are compiled, now rather
+    /// than on the frame they are first in sight.
+    /// </summary>
+    private void PrepareMade()
+    {
+        var made = queue.Made;
+        for (var i = 0; i < made.Count; i++)
+        {
+            var material = made[i].Material;
+            meshes.Get(made[i].Mesh);
+            textures.Get(material.Texture);
+            SurfaceProgram(FeaturesOf(material));
+        }
+    }
+
     private void DrawWorld(Engine engine, int width, int height)
     {
         var world = engine.Rendering;
@@ -138,6 +154,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         Clear(camera, world.Settings);
         Begin3D(camera, aspect);
         SetFrameUniforms(engine, world, camera);
+        PrepareMade();
         DrawBatches(queue.Solid, transparent: false);
         DrawSky(camera, world.Settings, aspect);
         DrawBatches(queue.Transparent, transparent: true);
