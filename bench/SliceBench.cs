@@ -16,7 +16,8 @@ namespace Keepsake.Bench;
 /// Simulation cost of the first playable slice: 200 eels, built as the eel template builds them (trigger volume, solid
 /// lock-on capsule, attack animator, ten swaying parts, mesh views), in four spawn areas around a diver stand-in that
 /// swims a circle through them, so that they detect, chase, attack, cool down and touch it; and 1,000 fish in ten
-/// schools. Everything but drawing: physics, triggers, creature steering, animation, the health's hit reactions.
+/// schools. Everything but drawing: physics, triggers, creature steering, animation, the health's hit reactions and the
+/// hurt effect they pulse.
 /// </summary>
 internal static class SliceBench
 {
@@ -104,7 +105,11 @@ internal static class SliceBench
         health.Healthbar.MaxValue = 1e9f;
         health.Healthbar.Value = 1e9f;
         diver.Add<CircleSwimmer>();
-        new SceneObject("Camera").Add<RadialBlur>();
+        // The camera carries the hit effects as the level base scene's does, so a bite pulses the hurt effect rather
+        // than searching the slice for one that is not there.
+        var camera = new SceneObject("Camera");
+        camera.Add<RadialBlur>();
+        camera.Add<HurtEffect>();
         return diver;
     }
 

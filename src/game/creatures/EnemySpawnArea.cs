@@ -28,8 +28,29 @@ public sealed class EnemySpawnArea : Behaviour
 
     public bool Debug;
 
+    // The area is usually switched on in the middle of play, by a mission step; its creatures are cloned with the
+    // level and only placed and switched on then, so that the wave's arrival makes nothing new.
+    private readonly List<(EnemyAI Template, EnemyAI Copy)> madeAhead = [];
+
     /// <summary>A random point of the box: x, y and z drawn in that order, each uniform across the box.</summary>
     public Vector3 RandomPosition() => AreaBox.RandomPoint(Engine.Random, Transform.Position, Size);
+
+    protected override void OnSceneLoaded()
+    {
+        var count = (int)MathF.Ceiling(Quantity);
+        foreach (var template in Fishes ?? [])
+        {
+            if (template is null || MadeAheadIndex(template) >= 0)
+            {
+                continue;
+            }
+            for (var i = 0; i < count; i++)
+            {
+                madeAhead.Add((template, Cloning.CloneInactive(template, Transform)));
+            }
+        }
+        spawnedAgents.Capacity = Math.Max(spawnedAgents.Capacity, spawnedAgents.Count + count);
+    }
 
     protected override void OnFirstFrame()
     {
@@ -45,10 +66,40 @@ public sealed class EnemySpawnArea : Behaviour
             {
                 continue;
             }
-            var clone = Cloning.Clone(template, RandomPosition(), Quaternion.Identity);
+            var clone = Spawn(template, RandomPosition());
             clone.CurrentTarget = RandomPosition();
             clone.Transform.SetParent(Transform, keepWorldPose: true);
             spawnedAgents.Add(clone);
         }
+    }
+
+    /// <summary>A creature of <paramref name="template"/> at <paramref name="position"/>, live, as a root of the active scene.</summary>
+    private EnemyAI Spawn(EnemyAI template, Vector3 position)
+    {
+        var index = MadeAheadIndex(template);
+        if (index < 0)
+        {
+            return Cloning.Clone(template, position, Quaternion.Identity);
+        }
+        // The same steps as a fresh clone's: a root at the point, then live; the caller moves it under the area.
+        var clone = madeAhead[index].Copy;
+        madeAhead.RemoveAt(index);
+        clone.Transform.SetParent(null, keepWorldPose: false);
+        clone.Transform.SetLocalPositionAndRotation(position, Quaternion.Identity);
+        clone.Object.RenewCreationOrder();
+        clone.Object.SetActive(true);
+        return clone;
+    }
+
+    private int MadeAheadIndex(EnemyAI template)
+    {
+        for (var i = 0; i < madeAhead.Count; i++)
+        {
+            if (madeAhead[i].Template == template)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

@@ -47,6 +47,19 @@ public static class Cloning
         return (T)pass.CopyOf(original);
     }
 
+    /// <summary>
+    /// A copy made ahead of need: <paramref name="original"/> cloned under <paramref name="parent"/> with its local
+    /// pose and switched off, so that none of its moments run until it is switched on.
+    /// </summary>
+    public static T CloneInactive<T>(T original, Transform parent) where T : class
+    {
+        var root = ObjectOf(original);
+        var copy = TreeCopy.Dormant(root, out var pass);
+        copy.SetActive(false);
+        GoLive(copy, parent);
+        return (T)pass.CopyOf(original);
+    }
+
     /// <summary>A dormant copy outside every scene, for placing a template into a scene that is still loading.</summary>
     internal static SceneObject CloneDormant(SceneObject original) => TreeCopy.Dormant(original, out _);
 

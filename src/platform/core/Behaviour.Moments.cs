@@ -17,6 +17,15 @@ public abstract partial class Behaviour
     }
 
     /// <summary>
+    /// Once, when the scene that holds the behaviour comes into play, after its objects have been created and
+    /// enabled, whether the behaviour's own object is active or not: the place to make ahead what an object switched
+    /// on later in play would otherwise make in the middle of play.
+    /// </summary>
+    protected internal virtual void OnSceneLoaded()
+    {
+    }
+
+    /// <summary>
     /// Each time the behaviour starts running (enabled, on an object active in the hierarchy), inside the call that
     /// caused it, so possibly in the middle of another behaviour's moment.
     /// </summary>

@@ -23,7 +23,7 @@ public abstract partial class Behaviour : Component
     }
 
     /// <summary>Creation order; the engine calls behaviours in this order.</summary>
-    internal long Sequence { get; }
+    internal long Sequence { get; private set; }
 
     internal bool Created { get; private set; }
 
@@ -33,6 +33,9 @@ public abstract partial class Behaviour : Component
     internal bool Running { get; private set; }
 
     internal Moments Moments { get; }
+
+    /// <summary>Takes the next creation order; only while the behaviour is out of every list that sorts by it.</summary>
+    internal void RenewSequence() => Sequence = Interlocked.Increment(ref nextSequence);
 
     /// <summary>Scene data: a disabled behaviour gets no moments, but its routines keep running.</summary>
     public bool Enabled

@@ -12,6 +12,8 @@ public sealed class Dispatch
     private static readonly Action<Behaviour> PhysicsStep = static b => b.OnPhysicsStep();
     private static readonly Action<Behaviour> LateFrame = static b => b.OnLateFrame();
 
+    internal static readonly Action<Behaviour> SceneLoaded = static b => b.OnSceneLoaded();
+
     private readonly Engine engine;
     private readonly List<Behaviour> waitingForFirstFrame = [];
     private readonly List<Behaviour> firstFrameBatch = [];

@@ -162,6 +162,9 @@ public sealed partial class Engine : IDisposable
     /// <summary>Managers held by the <see cref="SceneInstance{T}"/> convention, by type.</summary>
     internal Dictionary<Type, Component> Instances { get; } = [];
 
+    /// <summary>Lists of objects whose active state changed, kept for the next switch-over once one is done.</summary>
+    internal Stack<List<SceneObject>> SpareChangeLists { get; } = new();
+
     internal DestructionQueue Destruction { get; }
 
     /// <summary>Makes this engine the current one on the calling thread.</summary>

@@ -45,15 +45,21 @@ public sealed partial class SceneObject
     /// </summary>
     private void RefreshActive()
     {
-        var changed = new List<SceneObject>();
+        var changed = RentChangeList(Engine);
         UpdateFlags(changed);
         RunTransitions(changed);
+        ReturnChangeList(Engine, changed);
     }
 
     /// <summary>Activates several dormant trees together: a scene's roots come alive as one.</summary>
     internal static void AwakenAll(IReadOnlyList<SceneObject> roots)
     {
-        var changed = new List<SceneObject>();
+        if (roots.Count == 0)
+        {
+            return;
+        }
+        var engine = roots[0].Engine;
+        var changed = RentChangeList(engine);
         foreach (var root in roots)
         {
             root.SetDormantTree(false);
@@ -63,6 +69,56 @@ public sealed partial class SceneObject
             root.UpdateFlags(changed);
         }
         RunTransitions(changed);
+        ReturnChangeList(engine, changed);
+    }
+
+    /// <summary>
+    /// Gives the behaviours of this switched-off tree a new creation order, as if they had just been made: a copy
+    /// made ahead and switched on later is then called in the order a copy made at that moment would be.
+    /// </summary>
+    public void RenewCreationOrder()
+    {
+        if (ActiveInHierarchy)
+        {
+            throw new InvalidOperationException($"'{Path}' is active; only a switched-off object can take a new creation order.");
+        }
+        foreach (var component in components)
+        {
+            (component as Behaviour)?.RenewSequence();
+        }
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.RenewCreationOrder();
+        }
+    }
+
+    /// <summary>Tells every behaviour of this tree, active or not, that its scene is in play; see <see cref="Behaviour.OnSceneLoaded"/>.</summary>
+    internal void RunSceneLoaded()
+    {
+        // Objects a behaviour makes here (under this tree or elsewhere) are not told: they were not part of the load.
+        var componentCount = components.Count;
+        var childCount = Transform.ChildCount;
+        for (var i = 0; i < componentCount && !IsDestroyed; i++)
+        {
+            if (components[i] is Behaviour { IsDestroyed: false } behaviour)
+            {
+                Engine.Dispatch.Guard(behaviour, Dispatch.SceneLoaded);
+            }
+        }
+        for (var i = 0; i < childCount && i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).Object.RunSceneLoaded();
+        }
+    }
+
+    // Switching objects on and off happens during play (pools, effects), and may nest: a transition may switch
+    // another object, so each switch-over takes a list of its own from the engine and gives it back.
+    private static List<SceneObject> RentChangeList(Engine engine) => engine.SpareChangeLists.TryPop(out var list) ? list : [];
+
+    private static void ReturnChangeList(Engine engine, List<SceneObject> list)
+    {
+        list.Clear();
+        engine.SpareChangeLists.Push(list);
     }
 
     private void UpdateFlags(List<SceneObject> changed)

@@ -42,7 +42,18 @@ public sealed partial class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = value is >= 0 and < 32 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0..31.");
+        set
+        {
+            if (value is < 0 or > 31)
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "A layer is 0..31.");
+            }
+            if (layer != value)
+            {
+                layer = value;
+                Engine.Physics.OnLayerChanged();
+            }
+        }
     }
 
     public Transform Transform { get; }

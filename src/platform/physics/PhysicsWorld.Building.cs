@@ -31,7 +31,7 @@ public sealed partial class PhysicsWorld
         }
         // A wide probe can return most of a level's triangles: the overlap queries' list takes the tree's size (with
         // room for the creatures a level spawns later) as a level's colliders arrive, not doubling its way there in play.
-        var shapes = world?.DynamicTree.Proxies.Count ?? 0;
+        var shapes = (world?.DynamicTree.Proxies.Count ?? 0) + (triggerWorld?.DynamicTree.Proxies.Count ?? 0);
         if (queryCandidates.Capacity < shapes)
         {
             queryCandidates.Capacity = shapes + shapes / 4;
@@ -105,9 +105,9 @@ public sealed partial class PhysicsWorld
             body.MassDirty = true;
         }
         collider.Shapes.Clear();
-        if (collider.OwnCarrier is { } own && world is not null)
+        if (collider.OwnCarrier is { World: { } home } own)
         {
-            world.Remove(own);
+            home.Remove(own);
         }
         collider.OwnCarrier = null;
         collider.Carrier = null;
@@ -115,10 +115,10 @@ public sealed partial class PhysicsWorld
 
     private RigidBody CreateCarrier(Collider collider)
     {
-        var carrier = World.CreateRigidBody();
+        var carrier = (collider.IsTrigger ? TriggerWorld : World).CreateRigidBody();
         carrier.MotionType = MotionType.Static;
         carrier.BeginCollide += contacts.OnBeginCollide;
-        carrier.Tag = collider.IsTrigger ? TriggerCarrierFilter.TriggerTag : collider;
+        carrier.Tag = collider;
         carrier.Position = collider.Transform.Position;
         carrier.Orientation = collider.Transform.Rotation;
         return carrier;

@@ -83,7 +83,15 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        if (!world!.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, rayResultFilter, out var proxy, out var normal, out var distance))
+        var found = world!.DynamicTree.RayCast(origin, unit, maxDistance, rayFilter, rayResultFilter, out var proxy, out var normal, out var distance);
+        // A trigger counts only when nearer than the nearest solid.
+        if (queryIncludesTriggers && triggerWorld is not null
+            && triggerWorld.DynamicTree.RayCast(origin, unit, found ? distance : maxDistance, rayFilter, rayResultFilter, out var triggerProxy, out var triggerNormal, out var triggerDistance)
+            && (!found || triggerDistance < distance))
+        {
+            (found, proxy, normal, distance) = (true, triggerProxy, triggerNormal, triggerDistance);
+        }
+        if (!found)
         {
             return false;
         }
@@ -105,7 +113,14 @@ public sealed partial class PhysicsWorld
         }
         JVector start = origin;
         JVector sweep = unit;
-        if (!world!.DynamicTree.SweepCastSphere(radius, in start, in sweep, maxDistance, sweepFilter, sweepResultFilter, out var proxy, out _, out var touched, out var normal, out var distance))
+        var found = world!.DynamicTree.SweepCastSphere(radius, in start, in sweep, maxDistance, sweepFilter, sweepResultFilter, out var proxy, out _, out var touched, out var normal, out var distance);
+        if (queryIncludesTriggers && triggerWorld is not null
+            && triggerWorld.DynamicTree.SweepCastSphere(radius, in start, in sweep, found ? distance : maxDistance, sweepFilter, sweepResultFilter, out var triggerProxy, out _, out var triggerTouched, out var triggerNormal, out var triggerDistance)
+            && (!found || triggerDistance < distance))
+        {
+            (found, proxy, touched, normal, distance) = (true, triggerProxy, triggerTouched, triggerNormal, triggerDistance);
+        }
+        if (!found)
         {
             return false;
         }
@@ -120,7 +135,14 @@ public sealed partial class PhysicsWorld
     {
         BeginQuery(mask, triggers);
         queryCandidates.Clear();
-        world!.DynamicTree.Query(queryCandidates, in bounds);
+        if (!layerIndex.TryCollectShapes(mask, colliders, queryCandidates))
+        {
+            world!.DynamicTree.Query(queryCandidates, in bounds);
+            if (queryIncludesTriggers)
+            {
+                triggerWorld?.DynamicTree.Query(queryCandidates, in bounds);
+            }
+        }
         JQuaternion probeOrientation = rotation;
         JVector probePosition = center;
         foreach (var proxy in queryCandidates)

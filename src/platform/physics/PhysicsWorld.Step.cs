@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         }
         // Triggers and static colliders below moving bodies follow them before overlaps are measured.
         SyncColliders();
-        triggers.Update(colliders, shapeOwners, world.DynamicTree);
+        triggers.Update(colliders, shapeOwners, world.DynamicTree, triggerWorld?.DynamicTree);
         DeliverMoments();
     }
 

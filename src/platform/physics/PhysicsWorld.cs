@@ -11,7 +11,9 @@ namespace Keepsake.Platform.Physics;
 /// The engine's physics world (<c>engine.Physics</c>): bodies and colliders, stepped once per physics step of the
 /// engine's clock, then trigger and collision moments; and the queries. Everything runs on the engine's thread. Queries
 /// see the colliders enabled so far and the poses of the last physics step (or of <see cref="PushMovedTransforms"/>).
-/// Solving is deterministic, so a replay of the same inputs gives the same motion.
+/// Solving is deterministic, so a replay of the same inputs gives the same motion. Triggers live in a library world of
+/// their own that never steps: they collide with nothing, and the solver's world then neither pairs them with what
+/// they pass nor walks past them when something else moves.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -22,9 +24,11 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
+    private readonly LayerIndex layerIndex = new();
     private readonly ContactTracker contacts = new();
     private readonly TunnelGuard tunnelGuard = new();
     private World? world;
+    private World? triggerWorld;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
 
@@ -63,6 +67,9 @@ public sealed partial class PhysicsWorld : IDisposable
     /// <summary>The library's world, made on first use so that engines without physics pay nothing for it.</summary>
     private World World => world ??= CreateWorld();
 
+    /// <summary>The library world that holds the triggers' carriers, made with the first trigger.</summary>
+    private World TriggerWorld => triggerWorld ??= CreateTriggerWorld();
+
     public void Dispose()
     {
         if (disposed)
@@ -72,6 +79,8 @@ public sealed partial class PhysicsWorld : IDisposable
         disposed = true;
         world?.Dispose();
         world = null;
+        triggerWorld?.Dispose();
+        triggerWorld = null;
     }
 
     private World CreateWorld()
@@ -81,10 +90,18 @@ public sealed partial class PhysicsWorld : IDisposable
         {
             Gravity = gravity,
             SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = new TriggerCarrierFilter(),
         };
         created.DynamicTree.Filter = KeepsPair;
         PrimeContacts(created);
+        return created;
+    }
+
+    /// <summary>Only queries look into the triggers' world, and the trigger tracker finds their pairs: it keeps none.</summary>
+    private World CreateTriggerWorld()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        var created = new World();
+        created.DynamicTree.Filter = static (_, _) => false;
         return created;
     }
 
@@ -168,6 +185,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _ = World;
         collider.InWorld = true;
         colliders.Add(collider);
+        layerIndex.MarkStale();
         MarkForBuild(collider);
     }
 
@@ -181,9 +199,13 @@ public sealed partial class PhysicsWorld : IDisposable
         collider.InWorld = false;
         collider.NeedsBuild = false;
         colliders.Remove(collider);
+        layerIndex.MarkStale();
         pendingBuilds.Remove(collider);
         contacts.Forget(collider);
     }
+
+    /// <summary>An object moved to another layer: the next query sorts the colliders by layer again.</summary>
+    internal void OnLayerChanged() => layerIndex.MarkStale();
 
     private void MarkForBuild(Collider collider)
     {

@@ -4,8 +4,8 @@ using Jitter2.Collision.Shapes;
 namespace Keepsake.Platform.Physics;
 
 /// <summary>
-/// The trigger pairs of each step, found by querying the world's tree with every trigger shape and testing candidates
-/// exactly. The library would miss static–static, kinematic–static and sleeping pairs, which triggers moved by their
+/// The trigger pairs of each step, found by querying the solid world's tree and the triggers' own with every trigger
+/// shape and testing candidates exactly. The library would miss static–static, kinematic–static and sleeping pairs, which triggers moved by their
 /// transform meet all the time. A pair missing from a step left; a collider removed from the world is simply missing,
 /// so its pairs leave exactly once, at the next step.
 /// </summary>
@@ -27,7 +27,7 @@ internal sealed class TriggerTracker
     /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
     public List<ColliderPair> Left { get; } = new(64);
 
-    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree tree)
+    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree solids, DynamicTree? triggerTree)
     {
         (current, previous) = (previous, current);
         current.Clear();
@@ -39,7 +39,7 @@ internal sealed class TriggerTracker
         {
             if (trigger.BuiltAsTrigger)
             {
-                FindOverlaps(trigger, owners, tree);
+                FindOverlaps(trigger, owners, solids, triggerTree!);
             }
         }
         foreach (var pair in current)
@@ -61,13 +61,14 @@ internal sealed class TriggerTracker
         Left.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
     }
 
-    private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree tree)
+    private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree solids, DynamicTree triggerTree)
     {
         foreach (var shape in trigger.Shapes)
         {
             var box = shape.WorldBoundingBox;
             candidates.Clear();
-            tree.Query(candidates, in box);
+            solids.Query(candidates, in box);
+            triggerTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
                 if (proxy is not RigidBodyShape other

@@ -82,7 +82,5 @@ internal sealed class TunnelGuard
     }
 
     private bool AcceptsProxy(IDynamicTreeProxy proxy) =>
-        proxy is RigidBodyShape { RigidBody: { } body }
-        && !ReferenceEquals(body, sweeping)
-        && !ReferenceEquals(body.Tag, TriggerCarrierFilter.TriggerTag);
+        proxy is RigidBodyShape { RigidBody: { } body } && !ReferenceEquals(body, sweeping);
 }

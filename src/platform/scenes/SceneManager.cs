@@ -154,7 +154,12 @@ public sealed class SceneManager
         {
             ActiveScene = scene;
         }
-        SceneObject.AwakenAll(scene.Roots.ToArray());
+        var roots = scene.Roots.ToArray();
+        SceneObject.AwakenAll(roots);
+        foreach (var root in roots)
+        {
+            root.RunSceneLoaded();
+        }
         operation.MarkActivated();
     }
 

@@ -15,7 +15,9 @@ public sealed class GameWindow : IDisposable
     public const int Width = 1280;
     public const int Height = 720;
 
-    private static readonly TimeSpan WorkLimit = TimeSpan.FromMinutes(2);
+    // Only a guard against a hung drawing context: on a loaded machine a screen test may take minutes, and a
+    // shorter limit turned slowness into a failure while the work went on behind it.
+    private static readonly TimeSpan WorkLimit = TimeSpan.FromMinutes(10);
 
     private readonly BlockingCollection<Action> work = [];
     private readonly Thread thread;
@@ -63,7 +65,9 @@ public sealed class GameWindow : IDisposable
             }
         });
         work.CompleteAdding();
-        thread.Join(WorkLimit);
+        // Waits for the window to be closed, whatever is still running on it: the next test class opens a window of
+        // its own, and two open at once in one process bring the test host down.
+        thread.Join();
         work.Dispose();
     }
 

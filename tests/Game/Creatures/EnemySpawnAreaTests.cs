@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepsake.Game.Creatures;
 using Keepsake.Game.Tests.Combat;
+using Keepsake.Game.Tests.Levels;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Game.Tests.Creatures;
@@ -67,6 +68,22 @@ public sealed class EnemySpawnAreaTests
         var greens = area.spawnedAgents.Count(e => e.Name == "GreenEel");
         Assert.InRange(greens, 8, 32);
         Assert.Equal(40 - greens, area.spawnedAgents.Count(e => e.Name == "BrownEel"));
+    }
+
+    [Fact]
+    public void Area_SwitchedOnInPlay_BringsInTheCreaturesMadeWithTheLevel()
+    {
+        using var game = new MainLevel(0).Enter();
+        var pen = game.All<EnemySpawnArea>().Single();
+        var madeWithTheLevel = pen.Object.GetAllInChildren<EnemyAI>(includeInactive: true);
+        Assert.Equal(3, madeWithTheLevel.Count);
+        Assert.All(madeWithTheLevel, e => Assert.False(e.Object.ActiveInHierarchy));
+
+        Assert.True(game.Until(() => pen.spawnedAgents.Count == 3, 15f), "the training eels spawn");
+
+        Assert.Equal(madeWithTheLevel, pen.spawnedAgents);
+        Assert.All(pen.spawnedAgents, e => Assert.True(e.Object.ActiveInHierarchy));
+        Assert.Equal(3, pen.Transform.ChildCount);
     }
 
     [Fact]

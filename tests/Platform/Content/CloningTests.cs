@@ -3,6 +3,7 @@ using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Events;
 using Keepsake.Platform.Rendering;
+using Keepsake.Platform.Tests.Core;
 
 namespace Keepsake.Platform.Tests.Content;
 
@@ -168,6 +169,32 @@ public sealed class CloningTests
         Assert.Equal(2, copy.Count);
         Assert.Equal(new Vector3(0, 5, 0), copy.Transform.Position);
         Assert.Empty(copy.OnFire.Calls);
+    }
+
+    [Fact]
+    public void CloneInactive_RunsNoMomentUntilSwitchedOn_AndARenewedOneIsCalledAsACopyMadeThen()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var template = engine.Templates.Create("Eel");
+        var holder = new SceneObject("Holder");
+
+        var ahead = Cloning.CloneInactive(template.Add<Recorder>(), holder.Transform);
+        ahead.Journal = journal;
+        engine.RunFrames(2);
+
+        Assert.Empty(journal);
+        Assert.Same(holder.Transform, ahead.Transform.Parent);
+        Assert.False(ahead.Object.ActiveInHierarchy);
+
+        Recorder.On("later", journal);
+        ahead.Label = "ahead";
+        ahead.Object.RenewCreationOrder();
+        ahead.Object.SetActive(true);
+        engine.RunFrame(1 / 60.0);
+
+        Assert.Equal(["ahead.created", "ahead.enabled", "later.first", "ahead.first", "later.frame", "ahead.frame"], journal.Take(6));
+        Assert.Throws<InvalidOperationException>(ahead.Object.RenewCreationOrder);
     }
 
     [Fact]

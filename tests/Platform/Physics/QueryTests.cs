@@ -53,6 +53,54 @@ public sealed class QueryTests
         Assert.Equal(expected, boxes.Select(c => c.Name));
     }
 
+    public static TheoryData<int> HerdSizes() => [3, LayerIndex.DirectShapeLimit + 20];
+
+    /// <summary>
+    /// A few shapes on the asked layers are tested directly, many through the tree: a herd in a ring around the probe,
+    /// every other one inside it, gives the same answer either way, with the other layers' colliders, the disabled
+    /// ones and the triggers left out.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(HerdSizes))]
+    public void OverlapSphere_FindsTheSameColliders_WhetherItsLayersHoldFewShapesOrMany(int herd)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var expected = new List<string>();
+        for (var i = 0; i < herd; i++)
+        {
+            var angle = MathF.Tau * i / herd;
+            var distance = i % 2 == 0 ? 2f : 4f;
+            var at = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle)) * distance;
+            var eel = PhysicsScene.Sphere($"Eel{i}", at, radius: 0.4f, trigger: i % 4 == 2, layer: CreatureLayer);
+            PhysicsScene.Sphere($"Diver{i}", at, layer: PlayerLayer);
+            if (i % 6 == 4)
+            {
+                eel.Get<Collider>()!.Enabled = false;
+            }
+            else if (distance < 3f && i % 4 != 2)
+            {
+                expected.Add(eel.Name);
+            }
+        }
+
+        var found = engine.Physics.OverlapSphere(Vector3.Zero, 2.5f, LayerMask.Of(CreatureLayer), TriggerChoice.Ignore);
+
+        Assert.Equal(expected, found.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Overlap_SeesAnObjectUnderTheLayerItMovedTo()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var diver = PhysicsScene.Sphere("Diver", Vector3.Zero, layer: PlayerLayer);
+        Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(PlayerLayer)));
+
+        diver.Layer = CreatureLayer;
+
+        Assert.Empty(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(PlayerLayer)));
+        Assert.Single(engine.Physics.OverlapSphere(Vector3.Zero, 1f, LayerMask.Of(CreatureLayer)));
+    }
+
     [Fact]
     public void OverlapBox_IsOriented()
     {
@@ -124,6 +172,32 @@ public sealed class QueryTests
         Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 5f, LayerMask.Everything, out _, TriggerChoice.Ignore));
         Assert.False(physics.RayCast(Vector3.Zero, Vector3.UnitZ, 100f, LayerMask.Of(PlayerLayer), out _));
         Assert.False(physics.RayCast(Vector3.Zero, Vector3.Zero, 100f, LayerMask.Everything, out _));
+    }
+
+    public static TheoryData<float, string> CastStarts() => new()
+    {
+        { 0f, "Fog" },
+        { 4f, "Rock" },
+        { 7f, "Mist" },
+    };
+
+    /// <summary>Triggers and solids are looked up apart: the nearer of the two is the hit, whichever kind comes first.</summary>
+    [Theory]
+    [MemberData(nameof(CastStarts))]
+    public void Casts_HitTheNearestOfTriggersAndSolids(float startZ, string expected)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        PhysicsScene.Box("Fog", new Vector3(0f, 0f, 3f), new Vector3(4f, 4f, 1f), trigger: true);
+        PhysicsScene.Box("Rock", new Vector3(0f, 0f, 6f), new Vector3(4f, 4f, 1f));
+        PhysicsScene.Box("Mist", new Vector3(0f, 0f, 9f), new Vector3(4f, 4f, 1f), trigger: true);
+        PhysicsScene.Box("Reef", new Vector3(0f, 0f, 12f), new Vector3(4f, 4f, 1f));
+        var start = new Vector3(0f, 0f, startZ);
+
+        Assert.True(engine.Physics.RayCast(start, Vector3.UnitZ, 100f, LayerMask.Everything, out var ray, TriggerChoice.Include));
+        Assert.True(engine.Physics.SphereCast(start, 0.2f, Vector3.UnitZ, 100f, LayerMask.Everything, out var sweep, TriggerChoice.Include));
+
+        Assert.Equal(expected, ray.Collider.Name);
+        Assert.Equal(expected, sweep.Collider.Name);
     }
 
     [Fact]

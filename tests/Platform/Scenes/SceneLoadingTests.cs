@@ -93,6 +93,35 @@ public sealed class SceneLoadingTests : IDisposable
     }
 
     [Fact]
+    public void Every_behaviour_of_a_scene_hears_once_that_it_is_in_play_switched_off_ones_too()
+    {
+        var heard = new List<string>();
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Pool", b =>
+        {
+            var root = b.Create("root");
+            root.Add<LoadListener>().Heard = heard;
+            var asleep = b.Create("asleep", root);
+            asleep.SetActive(false);
+            asleep.Add<LoadListener>().Heard = heard;
+        }));
+        engine.Scenes.BuildList.Add("Pool");
+
+        RunUntilDone(engine.Scenes.Load("Pool"), []);
+        engine.RunFrames(3);
+
+        Assert.Equal(["root created", "root loaded", "asleep loaded"], heard);
+    }
+
+    private sealed class LoadListener : Behaviour
+    {
+        public List<string> Heard = [];
+
+        protected internal override void OnCreated() => Heard.Add($"{Object.Name} created");
+
+        protected internal override void OnSceneLoaded() => Heard.Add($"{Object.Name} loaded");
+    }
+
+    [Fact]
     public void A_scene_that_fails_to_build_ends_the_load_with_its_reason_in_the_log()
     {
         var capture = new Keepsake.Platform.Diagnostics.CaptureLogSink();
