@@ -42,20 +42,16 @@ internal sealed class TriggerTracker
                 FindOverlaps(trigger, owners, solids, triggerTree!);
             }
         }
+        // What is left of the last step's set once this step's pairs are taken out of it is the pairs that left; it
+        // is cleared when the sets next take turns.
         foreach (var pair in current)
         {
-            if (!previous.Contains(pair))
+            if (!previous.Remove(pair))
             {
                 Entered.Add(pair);
             }
         }
-        foreach (var pair in previous)
-        {
-            if (!current.Contains(pair))
-            {
-                Left.Add(pair);
-            }
-        }
+        Left.AddRange(previous);
         // A lambda, not the method group: the compiler caches a static lambda's delegate, and sorting must not allocate.
         Entered.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
         Left.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
