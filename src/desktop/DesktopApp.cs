@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Keepsake.Desktop.Input;
+using Keepsake.Desktop.Ui;
 using Keepsake.Game;
 using Keepsake.Game.Diver;
 using Keepsake.Game.Monetization;
@@ -63,6 +64,10 @@ internal static class DesktopApp
         if (options.Benchmark is { } benchmarkLevel)
         {
             options = options with { Level = benchmarkLevel };
+        }
+        if (!options.Headless && options.HammerSaves is null)
+        {
+            UiFontHeadStart.Begin();
         }
         using var engine = CreateEngine(options, out var contentError);
         if (contentError is not null)

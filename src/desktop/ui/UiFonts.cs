@@ -13,7 +13,7 @@ internal sealed unsafe class UiFonts : IDisposable
     public const int BaseSize = 48;
 
     private readonly Log log;
-    private readonly HashSet<int> codepoints = [];
+    private readonly HashSet<int> codepoints;
     private bool located;
     private string? regularPath;
     private string? boldPath;
@@ -23,18 +23,26 @@ internal sealed unsafe class UiFonts : IDisposable
     public UiFonts(Log log)
     {
         this.log = log;
+        codepoints = FirstCodepoints();
+    }
+
+    /// <summary>The characters rasterised before any text asks: Latin, its accents and the UI's punctuation and arrows.</summary>
+    public static HashSet<int> FirstCodepoints()
+    {
+        var set = new HashSet<int>();
         for (var c = 32; c < 127; c++)
         {
-            codepoints.Add(c);
+            set.Add(c);
         }
         for (var c = 160; c < 384; c++)
         {
-            codepoints.Add(c);
+            set.Add(c);
         }
         foreach (var c in "–—‘’“”…•€™←↑→↓✓×")
         {
-            codepoints.Add(c);
+            set.Add(c);
         }
+        return set;
     }
 
     public Font Regular { get; private set; }
@@ -68,19 +76,13 @@ internal sealed unsafe class UiFonts : IDisposable
         }
         stale = false;
         Unload();
-        if (!located)
-        {
-            located = true;
-            regularPath = FontLocator.Find("sans-serif:style=Regular");
-            boldPath = FontLocator.Find("sans-serif:weight=bold");
-        }
-        var wanted = codepoints.ToArray();
-        if (regularPath is not null && TryLoad(regularPath, wanted, out var regular))
+        using var faces = Rasterise(codepoints.ToArray());
+        if (faces.TakeRegular() is { } regularFace && Upload(regularFace, out var regular))
         {
             Regular = regular;
             ownsFonts = true;
             var bold = regular;
-            FakeBold = boldPath is null || boldPath == regularPath || !TryLoad(boldPath, wanted, out bold);
+            FakeBold = faces.TakeBold() is not { } boldFace || !Upload(boldFace, out bold);
             Bold = FakeBold ? regular : bold;
         }
         else
@@ -88,6 +90,36 @@ internal sealed unsafe class UiFonts : IDisposable
             UseBuiltIn();
         }
         Generation++;
+    }
+
+    /// <summary>The head start's faces when they hold these characters, else these rasterised now; the files are looked up once.</summary>
+    private UiFaceSet Rasterise(int[] wanted)
+    {
+        if (!located && UiFontHeadStart.Take() is { } early)
+        {
+            located = true;
+            regularPath = early.RegularPath;
+            boldPath = early.BoldPath;
+            if (early.Codepoints.AsSpan().SequenceEqual(wanted))
+            {
+                return early;
+            }
+            early.Dispose();
+        }
+        if (!located)
+        {
+            located = true;
+            (regularPath, boldPath) = UiFaceSet.Files();
+        }
+        return UiFaceSet.Rasterise(regularPath, boldPath, BaseSize, wanted);
+    }
+
+    private static bool Upload(RasterisedFont face, out Font font)
+    {
+        using (face)
+        {
+            return face.Upload(out font);
+        }
     }
 
     /// <summary>How far the pen moves after <paramref name="codepoint"/> at <paramref name="size"/> pixels.</summary>
@@ -103,20 +135,6 @@ internal sealed unsafe class UiFonts : IDisposable
     public float Spacing(float size) => ownsFonts ? 0f : size / 10f;
 
     public void Dispose() => Unload();
-
-    private bool TryLoad(string path, int[] wanted, out Font font)
-    {
-        font = Raylib.LoadFontEx(path, BaseSize, wanted, wanted.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0)
-        {
-            return false;
-        }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        font.Texture = texture;
-        return true;
-    }
 
     private void UseBuiltIn()
     {
