@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Keepsake.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frame into the window: the world from the output camera (sky or clear colour, solid surfaces,
+/// Draws the engine's frame into the window: the world from the output camera (clear colour, solid surfaces, the sky,
 /// transparent ones, lines, trails, particles), then the post-process moment through render textures when any
 /// behaviour takes it, then the overlay (widgets and the immediate GUI moment). Needs an open window; runs on the
 /// main thread inside <see cref="Engine.RunFrame"/>.
@@ -117,6 +117,22 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         shaders.Dispose();
     }
 
+    /// <summary>
+    /// New batches' meshes and textures go to the graphics card, and their surface programs are compiled, now rather
+    /// than on the frame they are first in sight.
+    /// </summary>
+    private void PrepareMade()
+    {
+        var made = queue.Made;
+        for (var i = 0; i < made.Count; i++)
+        {
+            var material = made[i].Material;
+            meshes.Get(made[i].Mesh);
+            textures.Get(material.Texture);
+            SurfaceProgram(FeaturesOf(material));
+        }
+    }
+
     private void DrawWorld(Engine engine, int width, int height)
     {
         var world = engine.Rendering;
@@ -135,10 +151,12 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         warnedNoCamera = false;
         var aspect = height > 0 ? (float)width / height : 1f;
         queue.Build(world, camera, aspect);
-        ClearOrSky(camera, world.Settings, width, height, aspect);
+        Clear(camera, world.Settings);
         Begin3D(camera, aspect);
         SetFrameUniforms(engine, world, camera);
+        PrepareMade();
         DrawBatches(queue.Solid, transparent: false);
+        DrawSky(camera, world.Settings, aspect);
         DrawBatches(queue.Transparent, transparent: true);
         DrawStrips(world, camera);
         DrawParticles(world, camera);

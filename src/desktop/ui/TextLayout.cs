@@ -64,6 +64,7 @@ internal sealed class TextLayout
     private void Build(UiFonts fonts, string plain, IReadOnlyList<TextRun> runs, in TextStyle style)
     {
         glyphs.Clear();
+        glyphs.EnsureCapacity(plain.Length);
         var lines = new LineBreaker(glyphs, style);
         var run = 0;
         var i = 0;

@@ -15,7 +15,7 @@ public sealed partial class WidgetPainter : IDisposable
     private const int PruneEveryPaints = 600;
 
     private readonly Dictionary<LabelWidget, TextLayout> layouts = [];
-    private readonly List<LabelWidget> forgotten = [];
+    private readonly TextRun[] plainRun = new TextRun[1];
     private int paints;
 
     public WidgetPainter(Log log) => Fonts = new UiFonts(log);
@@ -64,29 +64,38 @@ public sealed partial class WidgetPainter : IDisposable
             layout = new TextLayout();
             layouts.Add(label, layout);
         }
-        var text = label.Parsed;
         var rect = entry.Rect;
         var style = new TextStyle(label.FontSize * entry.Scale, entry.Scale, label.Bold, label.Placement, label.Wrap, rect.Width, rect.Height);
-        if (layout.Update(Fonts, text, text.Plain, text.Runs, style))
+        if (RichText.IsPlain(label.Text, label.Markup))
         {
-            Fonts.Require(text.Plain);
+            // Counters and distances change their text all the time; plain text needs no parsed copy of itself.
+            var plain = label.Text;
+            plainRun[0] = new TextRun(0, plain.Length, false, null, null);
+            if (layout.Update(Fonts, plain, plain, plainRun, style))
+            {
+                Fonts.Require(plain);
+            }
+        }
+        else
+        {
+            var text = label.Parsed;
+            if (layout.Update(Fonts, text, text.Plain, text.Runs, style))
+            {
+                Fonts.Require(text.Plain);
+            }
         }
         layout.Draw(Fonts, new Vector2(rect.X, screenHeight - rect.YMax), entry.Color);
     }
 
     private void ForgetDestroyedLabels()
     {
-        foreach (var label in layouts.Keys)
+        // Removing the entry being visited leaves the walk valid.
+        foreach (var (label, _) in layouts)
         {
             if (label.IsDestroyed)
             {
-                forgotten.Add(label);
+                layouts.Remove(label);
             }
         }
-        foreach (var label in forgotten)
-        {
-            layouts.Remove(label);
-        }
-        forgotten.Clear();
     }
 }

@@ -6,6 +6,7 @@ namespace Keepsake.Platform.Rendering;
 public sealed class DrawBatch
 {
     private Matrix4x4[] poses = new Matrix4x4[4];
+    private int reserved;
 
     internal DrawBatch(Mesh mesh, Material material)
     {
@@ -46,7 +47,14 @@ public sealed class DrawBatch
     {
         if (poses.Length < capacity)
         {
-            Array.Resize(ref poses, capacity);
+            // At least doubling: crowds sharing a batch ask for a little more each time more of the first are in sight.
+            Array.Resize(ref poses, Math.Max(capacity, poses.Length * 2));
         }
     }
+
+    /// <summary>Room for one more view that draws through this batch, made when the view joins rather than when it is first in sight.</summary>
+    internal void Reserve() => EnsureCapacity(++reserved);
+
+    /// <summary>A view that drew through this batch has left it; the room it had stays.</summary>
+    internal void Release() => reserved--;
 }

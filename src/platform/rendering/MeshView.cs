@@ -19,7 +19,16 @@ public sealed class MeshView : Behaviour, IRenderListItem
     /// <summary>The batch this view last went into, kept to skip the lookup while mesh and material stay the same.</summary>
     internal DrawBatch? Batch { get; set; }
 
-    protected internal override void OnEnabled() => Engine.Rendering.Views.Add(this);
+    // A view holds room in its batch while it is in the world, so the batch's poses never grow as views come into sight.
+    protected internal override void OnEnabled()
+    {
+        Engine.Rendering.Views.Add(this);
+        Batch?.Reserve();
+    }
 
-    protected internal override void OnDisabled() => Engine.Rendering.Views.Remove(this);
+    protected internal override void OnDisabled()
+    {
+        Engine.Rendering.Views.Remove(this);
+        Batch?.Release();
+    }
 }

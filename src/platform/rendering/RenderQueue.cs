@@ -23,12 +23,18 @@ public sealed class RenderQueue
     private readonly Dictionary<(Mesh, Material), DrawBatch> batches = [];
     private readonly List<DrawBatch> solid = [];
     private readonly List<DrawBatch> transparent = [];
-    private readonly List<(Mesh, Material)> dropped = [];
+    private readonly List<DrawBatch> made = [];
     private int builds;
 
     public IReadOnlyList<DrawBatch> Solid => solid;
 
     public IReadOnlyList<DrawBatch> Transparent => transparent;
+
+    /// <summary>
+    /// Batches the last build made. A view's batch is made when the view first comes to the queue, in sight or not,
+    /// so that a renderer can get its mesh ready before the view is first seen.
+    /// </summary>
+    public IReadOnlyList<DrawBatch> Made => made;
 
     public RenderStats Stats { get; private set; }
 
@@ -55,18 +61,21 @@ public sealed class RenderQueue
             {
                 continue;
             }
+            // The batch is found before culling: a view first in sight in the middle of play then finds it made.
+            var material = v.Material ?? DefaultMaterial;
+            var batch = v.Batch;
+            if (batch is null || batch.Mesh != v.Mesh || batch.Material != material)
+            {
+                batch?.Release();
+                batch = v.Batch = BatchFor(v.Mesh, material);
+                batch.Reserve();
+            }
             var pose = v.Transform.LocalToWorld;
             var bounds = v.Mesh.Bounds;
             var centre = Vector3.Transform(bounds.Center, pose);
             if (!view.SeesSphere(centre, bounds.Radius * LargestScale(pose), MathF.Min(camera.CullDistanceFor(layer), fogLimit)))
             {
                 continue;
-            }
-            var material = v.Material ?? DefaultMaterial;
-            var batch = v.Batch;
-            if (batch is null || batch.Mesh != v.Mesh || batch.Material != material)
-            {
-                batch = v.Batch = BatchFor(v.Mesh, material);
             }
             Add(batch, pose, ref stats);
             stats.ViewsDrawn++;
@@ -150,7 +159,11 @@ public sealed class RenderQueue
         if (!batches.TryGetValue((mesh, material), out var batch))
         {
             batch = new DrawBatch(mesh, material);
+            made.Add(batch);
             batches.Add((mesh, material), batch);
+            // Either list may come to hold every batch in a frame.
+            solid.EnsureCapacity(batches.Count);
+            transparent.EnsureCapacity(batches.Count);
         }
         return batch;
     }
@@ -167,6 +180,7 @@ public sealed class RenderQueue
         }
         solid.Clear();
         transparent.Clear();
+        made.Clear();
     }
 
     private void DropIdleBatches()
@@ -175,19 +189,15 @@ public sealed class RenderQueue
         {
             return;
         }
+        // Removing the entry being visited leaves the walk valid, so the dropped keys need no list of their own.
         foreach (var (key, batch) in batches)
         {
             batch.IdleBuilds = batch.Count > 0 ? 0 : batch.IdleBuilds + 60;
             if (batch.IdleBuilds >= IdleBuildsBeforeDrop)
             {
-                dropped.Add(key);
+                batches.Remove(key);
             }
         }
-        foreach (var key in dropped)
-        {
-            batches.Remove(key);
-        }
-        dropped.Clear();
     }
 
     /// <summary>The largest stretch of a pose's axes, so a bounding sphere still holds the scaled mesh.</summary>

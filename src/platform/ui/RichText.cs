@@ -40,6 +40,9 @@ public sealed class RichText
     /// <summary>Consecutive runs covering <see cref="Plain"/> from start to end.</summary>
     public IReadOnlyList<TextRun> Runs { get; }
 
+    /// <summary>True when <paramref name="text"/> would be shown exactly as written, in one run of the default style.</summary>
+    public static bool IsPlain(string text, bool markup = true) => !markup || !text.Contains('<', StringComparison.Ordinal);
+
     /// <summary>Takes the tags out of <paramref name="text"/>; with <paramref name="markup"/> off the text is taken as plain.</summary>
     public static RichText Parse(string? text, bool markup = true)
     {
@@ -47,7 +50,7 @@ public sealed class RichText
         {
             return Empty;
         }
-        if (!markup || !text.Contains('<', StringComparison.Ordinal))
+        if (IsPlain(text, markup))
         {
             return new RichText(text, [new TextRun(0, text.Length, false, null, null)]);
         }

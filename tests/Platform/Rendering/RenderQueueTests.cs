@@ -160,6 +160,25 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Same(second, engine.Rendering.Camera);
     }
 
+    [Fact]
+    public void ViewsOutOfSight_HaveTheirBatchMadeWithRoomForAll_SoComingIntoSightMakesNothing()
+    {
+        var behind = Enumerable.Range(0, 20).Select(i => View(new Vector3(i * 0.2f, 0f, -10f))).ToList();
+        Build();
+        var made = Assert.Single(queue.Made);
+        Assert.Same(box, made.Mesh);
+        Assert.Equal(0, queue.Stats.ViewsDrawn);
+
+        camera.Transform.Rotation = Rotations.FromEuler(0f, 180f, 0f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Build();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(queue.Made);
+        Assert.Equal(behind.Count, queue.Stats.ViewsDrawn);
+        Assert.Equal(0, allocated);
+    }
+
     private MeshView View(Vector3 position, int layer = 0)
     {
         var o = new SceneObject("view") { Layer = layer };
