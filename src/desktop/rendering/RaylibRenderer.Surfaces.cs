@@ -15,18 +15,22 @@ internal sealed partial class RaylibRenderer
 
     private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, WorldAxes.Up, 60f, CameraProjection.Perspective);
 
-    private void ClearOrSky(OutputCamera camera, RenderSettings settings, int width, int height, float aspect)
+    private static void Clear(OutputCamera camera, RenderSettings settings) =>
+        Raylib.ClearBackground(Colors.ToRaylib(camera.ClearMode == CameraClearMode.SolidColor ? camera.Background : settings.SkyHorizon));
+
+    /// <summary>
+    /// The sky goes behind the solid surfaces once they are drawn: at the far plane, it is shaded only where none of
+    /// them covers the view (looking down through the sea's surface, hardly anywhere) instead of under all of them.
+    /// </summary>
+    private void DrawSky(OutputCamera camera, RenderSettings settings, float aspect)
     {
         if (camera.ClearMode == CameraClearMode.SolidColor)
         {
-            Raylib.ClearBackground(Colors.ToRaylib(camera.Background));
             return;
         }
-        Raylib.ClearBackground(Colors.ToRaylib(settings.SkyHorizon));
         var sky = shaders.Sky;
         var rotation = camera.Transform.Rotation;
         var tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathF.PI / 180f);
-        sky.Set("resolution", new Vector2(width, height));
         sky.Set("cameraRight", Vector3.Transform(Vector3.UnitX, rotation));
         sky.Set("cameraUp", Vector3.Transform(WorldAxes.Up, rotation));
         sky.Set("cameraForward", Vector3.Transform(Vector3.UnitZ, rotation));
@@ -34,9 +38,20 @@ internal sealed partial class RaylibRenderer
         sky.Set("skyTop", settings.SkyTop);
         sky.Set("skyHorizon", settings.SkyHorizon);
         sky.Set("skyBottom", settings.SkyBottom);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         Raylib.BeginShaderMode(sky.Shader);
-        Raylib.DrawRectangle(0, 0, width, height, Raylib_cs.Color.White);
+        // Corners in the view's own −1..1 square; the sky's vertex program places them at the far plane.
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, 1f, 0f);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
+        Rlgl.End();
         Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
     }
 
     private static void Begin3D(OutputCamera camera, float aspect)

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Keepsake.Desktop.Rendering;
 
 /// <summary>
-/// Draws the engine's frame into the window: the world from the output camera (sky or clear colour, solid surfaces,
+/// Draws the engine's frame into the window: the world from the output camera (clear colour, solid surfaces, the sky,
 /// transparent ones, lines, trails, particles), then the post-process moment through render textures when any
 /// behaviour takes it, then the overlay (widgets and the immediate GUI moment). Needs an open window; runs on the
 /// main thread inside <see cref="Engine.RunFrame"/>.
@@ -151,11 +151,12 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         warnedNoCamera = false;
         var aspect = height > 0 ? (float)width / height : 1f;
         queue.Build(world, camera, aspect);
-        ClearOrSky(camera, world.Settings, width, height, aspect);
+        Clear(camera, world.Settings);
         Begin3D(camera, aspect);
         SetFrameUniforms(engine, world, camera);
         PrepareMade();
         DrawBatches(queue.Solid, transparent: false);
+        DrawSky(camera, world.Settings, aspect);
         DrawBatches(queue.Transparent, transparent: true);
         DrawStrips(world, camera);
         DrawParticles(world, camera);

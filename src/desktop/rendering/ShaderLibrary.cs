@@ -26,7 +26,7 @@ internal sealed class ShaderLibrary : IDisposable
         this.log = log;
         Particles = new ShaderProgram("particles", ShaderSources.ParticleVertex, ShaderSources.GlowFragment, instanced: true);
         Strips = new ShaderProgram("strips", ShaderSources.StripVertex, ShaderSources.GlowFragment, instanced: false);
-        Sky = new ShaderProgram("sky", ShaderSources.ScreenVertex, ShaderSources.SkyFragment, instanced: false);
+        Sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
         RadialBlur = new ShaderProgram(ShaderNames.RadialBlur, ShaderSources.ScreenVertex, ShaderSources.RadialBlurFragment, instanced: false);
         Tint = new ShaderProgram(ShaderNames.Tint, ShaderSources.ScreenVertex, ShaderSources.TintFragment, instanced: false);
         Hurt = new ShaderProgram(ShaderNames.Hurt, ShaderSources.ScreenVertex, ShaderSources.HurtFragment, instanced: false);

@@ -209,7 +209,7 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Full-screen passes (sky, effects) draw a rectangle; this passes its texture coordinates on.</summary>
+    /// <summary>Full-screen effects draw a rectangle; this passes its texture coordinates on.</summary>
     public const string ScreenVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -226,25 +226,40 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The sky: a gradient by the height of each pixel's view ray, so it follows the camera's pitch.</summary>
-    public const string SkyFragment = """
+    /// <summary>
+    /// The sky: one rectangle over the whole view at the far plane, drawn after the solid surfaces so that the depth
+    /// test leaves it only the pixels they did not cover. Each corner carries its view ray, which varies linearly
+    /// across the screen, so the interpolated ray is exact.
+    /// </summary>
+    public const string SkyVertex = """
         #version 330
-        uniform vec2 resolution;
+        in vec3 vertexPosition;
         uniform vec3 cameraRight;
         uniform vec3 cameraUp;
         uniform vec3 cameraForward;
         uniform vec2 tanHalf;
+        out vec3 viewRay;
+        void main()
+        {
+            viewRay = cameraForward + cameraRight * (vertexPosition.x * tanHalf.x) + cameraUp * (vertexPosition.y * tanHalf.y);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    /// <summary>The sky's colour by the height of each pixel's view ray, so it follows the camera's pitch.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 viewRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / resolution * 2.0 - 1.0;
-            vec3 ray = normalize(cameraForward + cameraRight * (ndc.x * tanHalf.x) + cameraUp * (ndc.y * tanHalf.y));
-            vec3 color = ray.y >= 0.0
-                ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.6, ray.y))
-                : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.3, -ray.y));
+            float up = viewRay.y * inversesqrt(dot(viewRay, viewRay));
+            vec3 color = up >= 0.0
+                ? mix(skyHorizon, skyTop, smoothstep(0.0, 0.6, up))
+                : mix(skyHorizon, skyBottom, smoothstep(0.0, 0.3, -up));
             finalColor = vec4(color, 1.0);
         }
         """;

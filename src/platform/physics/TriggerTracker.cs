@@ -42,20 +42,16 @@ internal sealed class TriggerTracker
                 FindOverlaps(trigger, owners, solids, triggerTree!);
             }
         }
+        // What is left of the last step's set once this step's pairs are taken out of it is the pairs that left; it
+        // is cleared when the sets next take turns.
         foreach (var pair in current)
         {
-            if (!previous.Contains(pair))
+            if (!previous.Remove(pair))
             {
                 Entered.Add(pair);
             }
         }
-        foreach (var pair in previous)
-        {
-            if (!current.Contains(pair))
-            {
-                Left.Add(pair);
-            }
-        }
+        Left.AddRange(previous);
         // A lambda, not the method group: the compiler caches a static lambda's delegate, and sorting must not allocate.
         Entered.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
         Left.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
@@ -73,7 +69,7 @@ internal sealed class TriggerTracker
             {
                 if (proxy is not RigidBodyShape other
                     || ReferenceEquals(other, shape)
-                    || !owners.TryGetValue(other.ShapeId, out var collider)
+                    || !TryOwner(other, owners, out var collider)
                     || ReferenceEquals(collider, trigger)
                     // Two triggers meet once: the older one finds the pair.
                     || (collider.BuiltAsTrigger && collider.Sequence < trigger.Sequence)
@@ -82,12 +78,25 @@ internal sealed class TriggerTracker
                     continue;
                 }
                 var pair = new ColliderPair(trigger, collider);
-                if (!current.Contains(pair) && Overlap(shape, other))
+                // Only a collider of several shapes can meet the trigger twice.
+                var seen = (trigger.Shapes.Count > 1 || collider.Shapes.Count > 1) && current.Contains(pair);
+                if (!seen && Overlap(shape, other))
                 {
                     current.Add(pair);
                 }
             }
         }
+    }
+
+    /// <summary>A collider's own carrier names it; shapes riding a body are looked up.</summary>
+    private static bool TryOwner(RigidBodyShape shape, Dictionary<ulong, Collider> owners, out Collider owner)
+    {
+        if (shape.RigidBody.Tag is Collider own)
+        {
+            owner = own;
+            return true;
+        }
+        return owners.TryGetValue(shape.ShapeId, out owner!);
     }
 
     /// <summary>Colliders of one object or one body never trigger each other.</summary>

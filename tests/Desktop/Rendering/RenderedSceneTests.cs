@@ -51,6 +51,32 @@ public sealed class RenderedSceneTests
     }
 
     [Fact]
+    public void Sky_FillsWhatTheSurfacesLeaveOpen_BehindSolidOnes_AndUnderTransparentOnes()
+    {
+        var top = new Color(0.1f, 0.2f, 0.9f);
+        var picture = WindowCapture.Capture(engine =>
+        {
+            var render = engine.Scenes.ActiveScene.Render;
+            render.SkyTop = top;
+            render.SkyHorizon = new Color(0.9f, 0.9f, 0.9f);
+            render.SkyBottom = new Color(0.2f, 0.5f, 0.2f);
+            var camera = Camera(engine);
+            camera.ClearMode = CameraClearMode.Sky;
+            camera.Transform.EulerAngles = new Vector3(-35f, 0f, 0f);
+            Box(new Vector3(0f, 6f, 10f), Color.Red);
+            var glass = Box(new Vector3(-3.5f, 6f, 10f), Color.Black);
+            glass.Material = new Material(ShaderNames.Unlit, new Color(0f, 0f, 0f, 0.5f)) { Transparent = true, ReceivesCaustics = false };
+        });
+        static bool Red((byte R, byte G, byte B) p) => p.R > 200 && p.G < 40 && p.B < 40;
+        Assert.True(Red(picture[picture.Width / 2, picture.Height / 2]), $"the sky covers the solid box: {picture[picture.Width / 2, picture.Height / 2]}");
+        Assert.True(picture.Share(0.7, 0, 1, 0.15, p => Picture.Near(p, top, 40)) > 0.9, "the sky's top colour is not over the view's top");
+        // Half-clear black over the sky: the sky's blue at half strength shows through it, left of the solid box.
+        static bool DimSky((byte R, byte G, byte B) p) => p.B > 80 && p.B < 160 && p.B > p.R + 40;
+        Assert.True(picture.Share(0.25, 0.35, 0.48, 0.65, DimSky) > 0.05, "the sky does not show through the transparent box");
+        Assert.Equal(0, picture.Share(0.7, 0, 1, 0.15, DimSky));
+    }
+
+    [Fact]
     public void RadialBlur_ChangesThePicture_OnlyWhenItsAmountIsAboveZero()
     {
         var plain = WindowCapture.Capture(engine => Stripes(engine, amount: null));
