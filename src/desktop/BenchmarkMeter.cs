@@ -32,9 +32,12 @@ internal sealed class BenchmarkMeter
     private int measured;
     private long bytesBefore;
     private long bytesAfter;
+    private double residentMegabytes = double.NaN;
     private double triangles;
     private double draws;
     private double scale;
+    private double copies;
+    private double farCopies;
     private bool sawBaseScene;
     private double levelLoadBeganSeconds = double.NaN;
 
@@ -92,10 +95,14 @@ internal sealed class BenchmarkMeter
                 frameMs[measured++] = (now - lastTick) * 1000.0 / Stopwatch.Frequency;
                 triangles += drawn.Triangles;
                 draws += drawn.Batches;
+                copies += drawn.CrowdCopiesDrawn;
+                farCopies += drawn.FarCopiesDrawn;
                 scale += worldScale;
                 if (measured == MeasuredFrames)
                 {
                     bytesAfter = GC.GetAllocatedBytesForCurrentThread();
+                    // Read here, in play: once the run is over the window and the renderer's GPU memory are gone.
+                    residentMegabytes = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
                 }
             }
         }
@@ -116,9 +123,9 @@ internal sealed class BenchmarkMeter
         var total = frameMs.Sum();
         var fps = MeasuredFrames / (total / 1000.0);
         var bytes = (double)(bytesAfter - bytesBefore) / MeasuredFrames;
-        var resident = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
+        var resident = residentMegabytes;
         return string.Create(invariant, $"""
-            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB
+            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB; {copies / MeasuredFrames:0} crowd copies drawn, {farCopies / MeasuredFrames:0} of them far
             benchmark level {Level}: p50 {Percentile(sorted, 0.50):0.00} ms, p95 {Percentile(sorted, 0.95):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, {fps:0.0} fps, {bytes:0.#} bytes/frame
             """);
     }

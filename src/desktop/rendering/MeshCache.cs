@@ -65,6 +65,19 @@ internal sealed class MeshCache : IDisposable
             }
         }
         Raylib.UploadMesh(ref mesh, false);
+        // Drawing reads only the GPU buffers; the engine keeps its own copy for a new upload. The indices stay,
+        // because raylib draws a mesh indexed only while it still has them.
+        unsafe
+        {
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            Raylib.MemFree(mesh.Colors);
+            mesh.Vertices = null;
+            mesh.Normals = null;
+            mesh.TexCoords = null;
+            mesh.Colors = null;
+        }
         return mesh;
     }
 

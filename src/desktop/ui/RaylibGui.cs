@@ -54,7 +54,7 @@ public sealed class RaylibGui : ImmediateGui
         fonts.Require(text);
         wholeText[0] = new TextRun(0, text.Length, false, null, null);
         var layout = new TextStyle(style.FontSize, 1f, false, style.Placement, true, width, height);
-        scratch.Update(fonts, text, text, wholeText, layout);
+        scratch.Update(fonts, text, text, text.Length, wholeText, layout);
         scratch.Draw(fonts, new Vector2(x, y), style.TextColor);
     }
 }

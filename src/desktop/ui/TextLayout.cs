@@ -23,16 +23,18 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => CollectionsMarshal.AsSpan(glyphs);
 
-    /// <summary>Lays the text out again unless nothing it depends on changed; true when it did.</summary>
-    public bool Update(UiFonts fonts, object source, string plain, IReadOnlyList<TextRun> runs, in TextStyle style)
+    /// <summary>Lays the first <paramref name="length"/> characters of the text out again unless nothing they depend on changed; true when it did.</summary>
+    public bool Update(UiFonts fonts, object source, string plain, int length, IReadOnlyList<TextRun> runs, in TextStyle style)
     {
-        var wanted = new Key(source, fonts.Generation, style);
+        var wanted = new Key(source, length, fonts.Generation, style);
         if (wanted == key)
         {
             return false;
         }
         key = wanted;
-        Build(fonts, plain, runs, style);
+        // Room for the whole text: one typed on a character at a time then never grows the list.
+        glyphs.EnsureCapacity(plain.Length);
+        Build(fonts, plain.AsSpan(0, length), runs, style);
         return true;
     }
 
@@ -61,10 +63,9 @@ internal sealed class TextLayout
         }
     }
 
-    private void Build(UiFonts fonts, string plain, IReadOnlyList<TextRun> runs, in TextStyle style)
+    private void Build(UiFonts fonts, ReadOnlySpan<char> plain, IReadOnlyList<TextRun> runs, in TextStyle style)
     {
         glyphs.Clear();
-        glyphs.EnsureCapacity(plain.Length);
         var lines = new LineBreaker(glyphs, style);
         var run = 0;
         var i = 0;
@@ -74,7 +75,7 @@ internal sealed class TextLayout
             {
                 run++;
             }
-            Rune.DecodeFromUtf16(plain.AsSpan(i), out var rune, out var used);
+            Rune.DecodeFromUtf16(plain[i..], out var rune, out var used);
             i += Math.Max(1, used);
             if (rune.Value == '\n')
             {
@@ -90,5 +91,5 @@ internal sealed class TextLayout
         lines.Finish();
     }
 
-    private readonly record struct Key(object? Source, int FontGeneration, TextStyle Style);
+    private readonly record struct Key(object? Source, int Length, int FontGeneration, TextStyle Style);
 }

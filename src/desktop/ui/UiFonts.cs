@@ -38,7 +38,8 @@ internal sealed unsafe class UiFonts : IDisposable
         {
             set.Add(c);
         }
-        foreach (var c in "–—‘’“”…•€™←↑→↓✓×")
+        // The game's own texts use these too (the line prompt's ▼, the pickers' ◀ ▶): a new character in play reloads the fonts.
+        foreach (var c in "–—‘’“”…•€™←↑→↓✓×−▲▼◀▶")
         {
             set.Add(c);
         }

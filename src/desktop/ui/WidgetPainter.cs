@@ -55,7 +55,7 @@ public sealed partial class WidgetPainter : IDisposable
 
     private void DrawLabel(LabelWidget label, in WidgetEntry entry, float screenHeight)
     {
-        if (entry.Color.A <= 0f || string.IsNullOrEmpty(label.Text))
+        if (entry.Color.A <= 0f || label.ShownLength == 0)
         {
             return;
         }
@@ -70,8 +70,9 @@ public sealed partial class WidgetPainter : IDisposable
         {
             // Counters and distances change their text all the time; plain text needs no parsed copy of itself.
             var plain = label.Text;
-            plainRun[0] = new TextRun(0, plain.Length, false, null, null);
-            if (layout.Update(Fonts, plain, plain, plainRun, style))
+            var shown = label.ShownLength;
+            plainRun[0] = new TextRun(0, shown, false, null, null);
+            if (layout.Update(Fonts, plain, plain, shown, plainRun, style))
             {
                 Fonts.Require(plain);
             }
@@ -79,7 +80,7 @@ public sealed partial class WidgetPainter : IDisposable
         else
         {
             var text = label.Parsed;
-            if (layout.Update(Fonts, text, text.Plain, text.Runs, style))
+            if (layout.Update(Fonts, text, text.Plain, text.Plain.Length, text.Runs, style))
             {
                 Fonts.Require(text.Plain);
             }

@@ -110,11 +110,15 @@ public static class CreatureArt
         return b.Build(FishBody);
     }
 
-    /// <summary>The fish as it reads from afar: a coarser body with the tail fixed behind it, one mesh.</summary>
+    /// <summary>
+    /// The fish as it reads from afar, where it is a few dozen pixels long and a school of ten thousand is thousands of
+    /// these: a diamond body (four sides, two rings: eight triangles) whose smooth normals still shade it round, with
+    /// the tail fixed behind it, one mesh.
+    /// </summary>
     private static Mesh Far()
     {
         var b = new MeshBuilder();
-        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 4, 3, FishBack, FishBelly);
+        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 4, 2, FishBack, FishBelly);
         ShadedParts.Fin(b, [new(0f, -0.21f), new(0.13f, -0.43f), new(0f, -0.35f), new(-0.13f, -0.43f)], 0.01f, FishBack);
         return b.Build(FishFar);
     }

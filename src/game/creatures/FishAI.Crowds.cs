@@ -17,6 +17,11 @@ public sealed partial class FishAI
     private float[] speeds = [];
     private float[] stops = [];
     private int[] kindOf = [];
+    private int[] slots = [];
+    private bool[] arrived = [];
+    private WorkSplit.Part? swimPart;
+    private float frameDt;
+    private float frameTime;
 
     /// <summary>What the school draws for the fish of one template: crowds for bodies and tails, and where the tail sits.</summary>
     private sealed class Kind
@@ -97,6 +102,8 @@ public sealed partial class FishAI
             Array.Resize(ref speeds, size);
             Array.Resize(ref stops, size);
             Array.Resize(ref kindOf, size);
+            Array.Resize(ref slots, size);
+            Array.Resize(ref arrived, size);
         }
         var i = n - 1;
         positions[i] = fish.Transform.Position;
@@ -147,16 +154,17 @@ public sealed partial class FishAI
         }
     }
 
-    private void Pose(int kindIndex, Vector3 position, Quaternion rotation, Quaternion tailSwing)
+    /// <summary>Writes fish <paramref name="i"/>'s copies into the slots <see cref="Gather"/> gave it.</summary>
+    private void Pose(int i, Vector3 position, Quaternion rotation, Quaternion tailSwing)
     {
-        var kind = kinds[kindIndex];
+        var kind = kinds[kindOf[i]];
         if (kind.Bodies is null && kind.Tails is null)
         {
             return;
         }
         var root = Matrix4x4.CreateFromQuaternion(rotation);
         root.Translation = position;
-        var k = kind.Written++;
+        var k = slots[i];
         if (kind.Bodies is { } bodies)
         {
             bodies.Poses[k] = kind.BodyLocal * root;

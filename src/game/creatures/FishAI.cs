@@ -74,9 +74,29 @@ public sealed partial class FishAI : Behaviour
 
     protected override void OnFrame()
     {
-        var dt = Clock.DeltaTime;
-        var time = Clock.Time;
+        frameDt = Clock.DeltaTime;
+        frameTime = Clock.Time;
+        var kept = Gather();
+        // Every fish's step reads and writes only its own entries, its own transforms and its own crowd slots, so the
+        // school can be split over the work threads and still swim exactly as on one.
+        WorkSplit.Shared.Run(kept, swimPart ??= Swim);
+        // New destinations come from the game's one random source, drawn in the school's order as one thread would.
+        for (var i = 0; i < kept; i++)
+        {
+            if (arrived[i])
+            {
+                targets[i] = spawnedAgents[i].CurrentTarget = RandomPosition();
+            }
+        }
+        EndPoses();
+    }
+
+    /// <summary>Drops removed fish, closing the gaps, and gives each fish its slot in its kind's crowds; returns the live count.</summary>
+    private int Gather()
+    {
         BeginPoses();
+        // The fish place themselves under the school by world pose: its pose is derived here, before they read it.
+        _ = Transform.WorldToLocal;
         var kept = 0;
         for (var i = 0; i < spawnedAgents.Count; i++)
         {
@@ -86,37 +106,44 @@ public sealed partial class FishAI : Behaviour
                 kinds[kindOf[i]].Count--;
                 continue;
             }
+            if (fish.Transform.Parent is { } parent && parent != Transform)
+            {
+                _ = parent.WorldToLocal;
+            }
             spawnedAgents[kept] = fish;
             Keep(i, kept);
-            Swim(kept, fish, dt, time);
+            slots[kept] = kinds[kindOf[kept]].Written++;
             kept++;
         }
         if (kept < spawnedAgents.Count)
         {
             spawnedAgents.RemoveRange(kept, spawnedAgents.Count - kept);
         }
-        EndPoses();
+        return kept;
     }
 
-    private void Swim(int i, FishAgent fish, float dt, float time)
+    private void Swim(int start, int end)
     {
-        var target = targets[i];
-        var position = AreaBox.MoveTowards(positions[i], target, speeds[i] * dt);
-        var rotation = AreaBox.TurnTowards(rotations[i], position, target, speeds[i], dt);
-        if (Vector3.Distance(position, target) <= stops[i])
+        var dt = frameDt;
+        var time = frameTime;
+        for (var i = start; i < end; i++)
         {
-            target = targets[i] = fish.CurrentTarget = RandomPosition();
+            var fish = spawnedAgents[i];
+            var target = targets[i];
+            var position = AreaBox.MoveTowards(positions[i], target, speeds[i] * dt);
+            var rotation = AreaBox.TurnTowards(rotations[i], position, target, speeds[i], dt);
+            arrived[i] = Vector3.Distance(position, target) <= stops[i];
+            positions[i] = position;
+            rotations[i] = rotation;
+            fish.Transform.SetPositionAndRotation(position, rotation);
+            // Each fish beats at its own phase, so a school never swings in step.
+            var beat = MathF.Tau * TailBeatsPerUnit * speeds[i];
+            var tail = Quaternion.CreateFromAxisAngle(WorldAxes.Up, TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + i * 2.399f));
+            if (fish.Tail is { } tailTransform)
+            {
+                tailTransform.LocalRotation = tail;
+            }
+            Pose(i, position, rotation, tail);
         }
-        positions[i] = position;
-        rotations[i] = rotation;
-        fish.Transform.SetPositionAndRotation(position, rotation);
-        // Each fish beats at its own phase, so a school never swings in step.
-        var beat = MathF.Tau * TailBeatsPerUnit * speeds[i];
-        var tail = Quaternion.CreateFromAxisAngle(WorldAxes.Up, TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + i * 2.399f));
-        if (fish.Tail is { } tailTransform)
-        {
-            tailTransform.LocalRotation = tail;
-        }
-        Pose(kindOf[i], position, rotation, tail);
     }
 }

@@ -39,6 +39,7 @@ public sealed class _Timer : Behaviour
     private bool stopTimer;
 
     // The label changes once a second; its texts are kept so a long countdown formats each one once.
+    private const int LabelsMadeAhead = 60 * 60;
     private readonly Dictionary<int, string> labels = [];
 
     /// <summary>Seconds left in the countdown.</summary>
@@ -92,7 +93,7 @@ public sealed class _Timer : Behaviour
         var key = minutes * 60 + seconds;
         if (seconds is < 0 or > 59 || !labels.TryGetValue(key, out var text))
         {
-            text = minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
+            text = Label(minutes, seconds);
             if (seconds is >= 0 and <= 59)
             {
                 labels[key] = text;
@@ -100,6 +101,22 @@ public sealed class _Timer : Behaviour
         }
         timerText.Text = text;
     }
+
+    /// <summary>The countdown's texts are made with the level, so a second ticking by in play makes none.</summary>
+    protected override void OnSceneLoaded()
+    {
+        if (timerText is null)
+        {
+            return;
+        }
+        for (var key = Math.Min(totalTimeInSeconds, LabelsMadeAhead); key >= 0; key--)
+        {
+            labels.TryAdd(key, Label(key / 60, key % 60));
+        }
+    }
+
+    private static string Label(int minutes, int seconds) =>
+        minutes.ToString("00", CultureInfo.InvariantCulture) + ":" + seconds.ToString("00", CultureInfo.InvariantCulture);
 
     protected override void OnFirstFrame() => remainingTimeInSeconds = totalTimeInSeconds;
 

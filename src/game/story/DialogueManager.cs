@@ -50,7 +50,7 @@ public sealed class DialogueManager : ManagerBehaviour
     public bool IsDialoging => isDialoging;
 
     /// <summary>The line on show has been typed out to its last character.</summary>
-    public bool LineTyped => isDialoging && dialogueText is not null && dialogueText.Text.Length >= typing.Length;
+    public bool LineTyped => isDialoging && dialogueText is not null && dialogueText.ShownLength >= typing.Length;
 
     /// <summary>Opens <paramref name="dialogues"/> and shows its first line; one already open is replaced without its end event.</summary>
     public void StartDialogue(Dialogues dialogues)
@@ -121,6 +121,7 @@ public sealed class DialogueManager : ManagerBehaviour
         {
             StopAllRoutines();
             dialogueText.Text = typing;
+            dialogueText.VisibleLength = -1;
             return;
         }
         DisplayNextSentence();
@@ -166,14 +167,17 @@ public sealed class DialogueManager : ManagerBehaviour
         {
             yield break;
         }
-        dialogueText.Text = "";
+        // The whole line goes in at once and is shown a character more at a time: typing makes no new texts.
+        dialogueText.Text = sentence;
+        dialogueText.VisibleLength = 0;
         for (var i = 0; i < sentence.Length; i++)
         {
-            dialogueText.Text = sentence[..(i + 1)];
+            dialogueText.VisibleLength = i + 1;
             for (var frame = 0; frame < Math.Max(1, FramesPerCharacter); frame++)
             {
                 yield return null;
             }
         }
+        dialogueText.VisibleLength = -1;
     }
 }

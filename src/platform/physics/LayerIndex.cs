@@ -1,3 +1,4 @@
+using System.Numerics;
 using Jitter2.Collision;
 using Keepsake.Platform.Core;
 
@@ -39,13 +40,9 @@ internal sealed class LayerIndex
             Rebuild(colliders);
         }
         var shapes = 0;
-        for (var layer = 0; layer < LayerCount; layer++)
+        for (var bits = (uint)mask.Bits; bits != 0; bits &= bits - 1)
         {
-            if (!mask.Contains(layer))
-            {
-                continue;
-            }
-            foreach (var collider in members[layer])
+            foreach (var collider in members[BitOperations.TrailingZeroCount(bits)])
             {
                 shapes += collider.Shapes.Count;
                 if (shapes > DirectShapeLimit)
@@ -54,16 +51,13 @@ internal sealed class LayerIndex
                 }
             }
         }
-        for (var layer = 0; layer < LayerCount; layer++)
+        for (var bits = (uint)mask.Bits; bits != 0; bits &= bits - 1)
         {
-            if (mask.Contains(layer))
+            foreach (var collider in members[BitOperations.TrailingZeroCount(bits)])
             {
-                foreach (var collider in members[layer])
+                foreach (var shape in collider.Shapes)
                 {
-                    foreach (var shape in collider.Shapes)
-                    {
-                        into.Add(shape);
-                    }
+                    into.Add(shape);
                 }
             }
         }

@@ -96,12 +96,12 @@ public sealed partial class PhysicsWorld : IDisposable
         return created;
     }
 
-    /// <summary>Only queries look into the triggers' world, and the trigger tracker finds their pairs: it keeps none.</summary>
+    /// <summary>Never stepped: its tree answers queries and keeps the pairs of triggers that meet triggers.</summary>
     private World CreateTriggerWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var created = new World();
-        created.DynamicTree.Filter = static (_, _) => false;
+        created.DynamicTree.Filter = TriggerTracker.KeepsTriggerPair;
         return created;
     }
 

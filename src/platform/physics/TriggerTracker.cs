@@ -4,13 +4,18 @@ using Jitter2.Collision.Shapes;
 namespace Keepsake.Platform.Physics;
 
 /// <summary>
-/// The trigger pairs of each step, found by querying the solid world's tree and the triggers' own with every trigger
-/// shape and testing candidates exactly. The library would miss static–static, kinematic–static and sleeping pairs, which triggers moved by their
-/// transform meet all the time. A pair missing from a step left; a collider removed from the world is simply missing,
-/// so its pairs leave exactly once, at the next step.
+/// The trigger pairs of each step, tested exactly: each trigger shape queries the solid world's tree, and the triggers'
+/// own tree keeps the pairs of trigger shapes whose boxes overlap as they move, so triggers meeting triggers need no
+/// query at all. The library's solver would miss static–static, kinematic–static and sleeping pairs, which triggers
+/// moved by their transform meet all the time. A pair missing from a step left; a collider removed from the world is
+/// simply missing, so its pairs leave exactly once, at the next step.
 /// </summary>
 internal sealed class TriggerTracker
 {
+    /// <summary>The filter of the triggers' tree: it keeps every pair of shapes on two carriers.</summary>
+    public static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> KeepsTriggerPair =
+        static (a, b) => a is RigidBodyShape first && b is RigidBodyShape second && !ReferenceEquals(first.RigidBody, second.RigidBody);
+
     /// <summary>
     /// Room for the pairs of a busy scene from the start. The sets take turns as this step's and the last one's, so
     /// each would otherwise grow on its own, steps apart, whenever play reaches a new number of pairs.
@@ -18,6 +23,8 @@ internal sealed class TriggerTracker
     internal const int PairCapacity = 512;
 
     private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> meetTriggers;
+    private Dictionary<ulong, Collider>? triggerOwners;
     private HashSet<ColliderPair> current = new(PairCapacity);
     private HashSet<ColliderPair> previous = new(PairCapacity);
 
@@ -26,6 +33,8 @@ internal sealed class TriggerTracker
 
     /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
     public List<ColliderPair> Left { get; } = new(64);
+
+    public TriggerTracker() => meetTriggers = MeetTriggers;
 
     public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree solids, DynamicTree? triggerTree)
     {
@@ -39,55 +48,77 @@ internal sealed class TriggerTracker
         {
             if (trigger.BuiltAsTrigger)
             {
-                FindOverlaps(trigger, owners, solids, triggerTree!);
+                FindOverlaps(trigger, owners, solids);
             }
         }
+        triggerOwners = owners;
+        triggerTree?.EnumerateOverlaps(meetTriggers, false);
+        triggerOwners = null;
+        // What is left of the last step's set once this step's pairs are taken out of it is the pairs that left; it
+        // is cleared when the sets next take turns.
         foreach (var pair in current)
         {
-            if (!previous.Contains(pair))
+            if (!previous.Remove(pair))
             {
                 Entered.Add(pair);
             }
         }
-        foreach (var pair in previous)
-        {
-            if (!current.Contains(pair))
-            {
-                Left.Add(pair);
-            }
-        }
+        Left.AddRange(previous);
         // A lambda, not the method group: the compiler caches a static lambda's delegate, and sorting must not allocate.
         Entered.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
         Left.Sort(static (a, b) => ColliderPair.CompareByCreation(a, b));
     }
 
-    private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree solids, DynamicTree triggerTree)
+    private void FindOverlaps(Collider trigger, Dictionary<ulong, Collider> owners, DynamicTree solids)
     {
         foreach (var shape in trigger.Shapes)
         {
             var box = shape.WorldBoundingBox;
             candidates.Clear();
             solids.Query(candidates, in box);
-            triggerTree.Query(candidates, in box);
             foreach (var proxy in candidates)
             {
-                if (proxy is not RigidBodyShape other
-                    || ReferenceEquals(other, shape)
-                    || !owners.TryGetValue(other.ShapeId, out var collider)
-                    || ReferenceEquals(collider, trigger)
-                    // Two triggers meet once: the older one finds the pair.
-                    || (collider.BuiltAsTrigger && collider.Sequence < trigger.Sequence)
-                    || SameThing(trigger, collider))
+                if (proxy is RigidBodyShape other && TryOwner(other, owners, out var collider))
                 {
-                    continue;
-                }
-                var pair = new ColliderPair(trigger, collider);
-                if (!current.Contains(pair) && Overlap(shape, other))
-                {
-                    current.Add(pair);
+                    Meet(trigger, shape, collider, other);
                 }
             }
         }
+    }
+
+    private void MeetTriggers(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is RigidBodyShape first && b is RigidBodyShape second
+            && TryOwner(first, triggerOwners!, out var one) && TryOwner(second, triggerOwners!, out var other))
+        {
+            Meet(one, first, other, second);
+        }
+    }
+
+    private void Meet(Collider trigger, RigidBodyShape shape, Collider collider, RigidBodyShape other)
+    {
+        if (ReferenceEquals(collider, trigger) || SameThing(trigger, collider))
+        {
+            return;
+        }
+        var pair = new ColliderPair(trigger, collider);
+        // Only a collider of several shapes can meet the trigger twice.
+        var seen = (trigger.Shapes.Count > 1 || collider.Shapes.Count > 1) && current.Contains(pair);
+        if (!seen && Overlap(shape, other))
+        {
+            current.Add(pair);
+        }
+    }
+
+    /// <summary>A collider's own carrier names it; shapes riding a body are looked up.</summary>
+    private static bool TryOwner(RigidBodyShape shape, Dictionary<ulong, Collider> owners, out Collider owner)
+    {
+        if (shape.RigidBody.Tag is Collider own)
+        {
+            owner = own;
+            return true;
+        }
+        return owners.TryGetValue(shape.ShapeId, out owner!);
     }
 
     /// <summary>Colliders of one object or one body never trigger each other.</summary>

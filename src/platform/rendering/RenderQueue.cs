@@ -121,16 +121,14 @@ public sealed class RenderQueue
         var limit = MathF.Min(camera.CullDistanceFor(layer), fogLimit);
         var bounds = crowd.Mesh.Bounds;
         var lodSquared = crowd.LodDistance * crowd.LodDistance;
+        var hideFar = crowd.HideFar;
         for (var i = 0; i < poses.Length; i++)
         {
             ref readonly var pose = ref poses[i];
             var centre = Vector3.Transform(bounds.Center, pose);
-            if (!view.SeesSphere(centre, bounds.Radius * LargestScale(pose), limit))
-            {
-                continue;
-            }
             var isFar = Vector3.DistanceSquared(centre, view.Position) > lodSquared;
-            if (isFar && crowd.HideFar)
+            // Most of a big school's tails are far off: the distance alone leaves them out, before the view is asked.
+            if ((isFar && hideFar) || !view.SeesSphere(centre, bounds.Radius * LargestScale(pose), limit))
             {
                 continue;
             }

@@ -30,6 +30,9 @@ public sealed class SettingsStore
         this.log = log;
         path = folder.File(FileName);
         Read();
+        // The encoder builds its tables on first use (some 25 KB): built now, as the store opens, the first change in
+        // play (a tutorial's seen flag, say) costs only its write.
+        TryDecode(Encode(), out _, out _);
     }
 
     public IReadOnlyDictionary<string, int> Values => values;
@@ -142,6 +145,10 @@ public sealed class SettingsStore
         }
     }
 
+    private byte[] Encode() => JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Options);
+
+    private static bool IsIntact(byte[] bytes) => TryDecode(bytes, out _, out _);
+
     private void Save()
     {
         if (path is null)
@@ -150,7 +157,7 @@ public sealed class SettingsStore
         }
         try
         {
-            AtomicFile.Write(path, JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Options), bytes => TryDecode(bytes, out _, out _), LargestFile);
+            AtomicFile.Write(path, Encode(), IsIntact, LargestFile);
             reportedWriteFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

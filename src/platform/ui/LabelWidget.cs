@@ -21,22 +21,34 @@ public sealed class LabelWidget : Widget
     /// <summary>Breaks lines at spaces to fit the rectangle's width.</summary>
     public bool Wrap = true;
 
+    /// <summary>
+    /// How many characters of <see cref="Text"/> are shown, from its start; negative shows all of it. Text typed on
+    /// character by character grows this rather than making a new text for every character.
+    /// </summary>
+    public int VisibleLength = -1;
+
     private string? parsedFrom;
     private bool parsedWithMarkup;
+    private int parsedLength;
     private RichText parsed = RichText.Empty;
 
     public LabelWidget() => HitTarget = false;
 
-    /// <summary>The text with its tags taken out; parsed again only when the text changes.</summary>
+    /// <summary>The characters of <see cref="Text"/> that are shown.</summary>
+    public int ShownLength => VisibleLength >= 0 && VisibleLength < Text.Length ? VisibleLength : Text.Length;
+
+    /// <summary>The shown part of the text with its tags taken out; parsed again only when the text or its shown length changes.</summary>
     public RichText Parsed
     {
         get
         {
-            if (!ReferenceEquals(parsedFrom, Text) || parsedWithMarkup != Markup)
+            var length = ShownLength;
+            if (!ReferenceEquals(parsedFrom, Text) || parsedWithMarkup != Markup || parsedLength != length)
             {
-                parsed = RichText.Parse(Text, Markup);
+                parsed = RichText.Parse(length == Text.Length ? Text : Text[..length], Markup);
                 parsedFrom = Text;
                 parsedWithMarkup = Markup;
+                parsedLength = length;
             }
             return parsed;
         }

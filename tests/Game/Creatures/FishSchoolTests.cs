@@ -182,6 +182,51 @@ public sealed class FishSchoolTests
     }
 
     [Fact]
+    public void A_large_school_split_over_the_work_threads_swims_exactly_as_on_one_thread()
+    {
+        var split = SwimLargeSchool();
+        // Holding the shared split busy from another thread leaves every run of the second school to its own thread.
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var holder = new Thread(() => WorkSplit.Shared.Run(WorkSplit.SmallestPart * 8, (start, _) =>
+        {
+            if (start == 0)
+            {
+                started.Set();
+                release.Wait();
+            }
+        }));
+        holder.Start();
+        started.Wait();
+        List<string> alone;
+        try
+        {
+            alone = SwimLargeSchool();
+        }
+        finally
+        {
+            release.Set();
+            holder.Join();
+        }
+
+        Assert.Equal(alone, split);
+    }
+
+    /// <summary>Where every fish of a 3,000-fish school is, faces and heads to after 90 frames, and its tail's swing.</summary>
+    private static List<string> SwimLargeSchool()
+    {
+        using var level = new CombatLevel();
+        var template = FishTemplate(level.Engine);
+        template.StopingDistance = 0.5f;
+        var school = School(new Vector3(100f, 0f, 0f), new Vector3(6f, 2f, 6f), 0f, template);
+        level.Frames(1);
+        school.Spawn(3000);
+        level.Frames(90);
+        return school.spawnedAgents.Select(f =>
+            $"{f.Transform.Position:R} {f.Transform.Rotation:R} {f.CurrentTarget:R} {f.Tail!.LocalRotation:R}").ToList();
+    }
+
+    [Fact]
     public void School_WithoutTemplates_StaysEmptyAndSaysSo()
     {
         using var level = new CombatLevel();

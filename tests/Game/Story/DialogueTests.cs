@@ -55,13 +55,16 @@ public sealed class DialogueTests
 
         story.Dialogue.StartDialogue(story.Talk(line));
         var typed = new List<int>();
+        var texts = new HashSet<string>(ReferenceEqualityComparer.Instance);
         for (var frame = 0; frame < 32; frame++)
         {
             typed.Add(story.Typed.Length);
+            texts.Add(story.Dialogue.dialogueText!.Text);
             story.Frames(1);
         }
 
         Assert.Equal(Enumerable.Range(1, 30).Concat([30, 30]), typed);
+        Assert.Single(texts); // typing shows more of the one line; it makes no text per character
         Assert.Equal(line, story.Typed);
         Assert.True(story.Dialogue.LineTyped);
     }

@@ -81,7 +81,7 @@ internal sealed class StoryLevel : IDisposable
 
     public bool HudFocused => Level.Hud!.IsFocused;
 
-    public string Typed => Dialogue.dialogueText!.Text;
+    public string Typed => Dialogue.dialogueText!.Text[..Dialogue.dialogueText.ShownLength];
 
     public StoryLevel Start()
     {

@@ -51,6 +51,21 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_routine_that_waits_seconds_in_a_loop_makes_nothing_new_each_round()
+    {
+        var (engine, host) = Make();
+        using var _ = engine;
+        host.StartRoutine(host.Counting(() => Wait.Seconds(0.1f)));
+        engine.RunFrames(30);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(15, host.Steps);
+    }
+
+    [Fact]
     public void Scaled_waits_stop_with_time_and_real_waits_do_not()
     {
         var (engine, host) = Make();

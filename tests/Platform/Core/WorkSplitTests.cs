@@ -1,0 +1,87 @@
+using Keepsake.Platform.Core;
+
+namespace Keepsake.Platform.Tests.Core;
+
+public sealed class WorkSplitTests
+{
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(3, 10)]
+    [InlineData(3, WorkSplit.SmallestPart * 2 - 1)]
+    [InlineData(3, WorkSplit.SmallestPart * 4 + 3)]
+    [InlineData(2, 10_001)]
+    [InlineData(0, 10_001)]
+    public void Every_item_is_worked_on_exactly_once_however_the_range_is_split(int workers, int items)
+    {
+        using var split = new WorkSplit(workers);
+        var visits = new int[items];
+        var threadsSeen = new HashSet<int>();
+
+        split.Run(items, (start, end) =>
+        {
+            lock (threadsSeen)
+            {
+                threadsSeen.Add(Environment.CurrentManagedThreadId);
+            }
+            for (var i = start; i < end; i++)
+            {
+                visits[i]++;
+            }
+        });
+
+        Assert.All(visits, v => Assert.Equal(1, v));
+        var parts = Math.Min(workers + 1, items / WorkSplit.SmallestPart);
+        Assert.Equal(Math.Max(1, parts), Math.Max(1, threadsSeen.Count));
+    }
+
+    [Fact]
+    public void A_failing_part_is_rethrown_on_the_caller_after_the_others_finish_and_the_split_keeps_working()
+    {
+        using var split = new WorkSplit(3);
+        var items = WorkSplit.SmallestPart * 8;
+        var finished = 0;
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => split.Run(items, (start, end) =>
+        {
+            if (start > 0 && start < items / 2)
+            {
+                throw new InvalidOperationException("part failed");
+            }
+            Thread.Sleep(20);
+            Interlocked.Add(ref finished, end - start);
+        }));
+
+        Assert.Equal("part failed", thrown.Message);
+        // Four parts of a quarter each: the one from a quarter to a half failed, the other three ran to the end.
+        Assert.Equal(items - items / 4, Volatile.Read(ref finished));
+        var visits = 0;
+        split.Run(items, (start, end) => Interlocked.Add(ref visits, end - start));
+        Assert.Equal(items, visits);
+    }
+
+    [Fact]
+    public void A_run_started_inside_a_run_does_its_whole_loop_on_its_own_thread()
+    {
+        using var split = new WorkSplit(2);
+        var items = WorkSplit.SmallestPart * 3;
+        var inner = new int[items];
+
+        split.Run(items, (start, _) =>
+        {
+            if (start == 0)
+            {
+                var caller = Environment.CurrentManagedThreadId;
+                split.Run(items, (s, e) =>
+                {
+                    Assert.Equal(caller, Environment.CurrentManagedThreadId);
+                    for (var i = s; i < e; i++)
+                    {
+                        inner[i]++;
+                    }
+                });
+            }
+        });
+
+        Assert.All(inner, v => Assert.Equal(1, v));
+    }
+}
