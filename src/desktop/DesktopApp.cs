@@ -65,41 +65,45 @@ internal static class DesktopApp
         {
             options = options with { Level = benchmarkLevel };
         }
-        if (!options.Headless && options.HammerSaves is null)
+        var windowed = !options.Headless && options.HammerSaves is null;
+        if (windowed)
         {
             UiFontHeadStart.Begin();
         }
-        using var engine = CreateEngine(options, out var contentError);
-        if (contentError is not null)
+        using var engine = CreateEngine(options);
+        var autopilot = options.Benchmark is null ? null : new Autopilot(engine);
+        if (!windowed)
         {
-            Console.Error.WriteLine($"keepsake: the game's content cannot be used: {contentError}");
-            return 2;
+            using var launch = SetUp(engine, options, replay, autopilot);
+            if (launch.Exit is { } code)
+            {
+                return code;
+            }
+            return autopilot is not null ? RunHeadlessBenchmark(engine, options, autopilot) : RunHeadless(engine, options, launch.FirstLoad!);
         }
-        if (options.AnalyticsEndpoint is { } endpoint)
+        var meter = autopilot is null ? null : new BenchmarkMeter(engine, autopilot, options.Level!.Value, options.BenchmarkFish);
+        var window = meter is null ? PlayerWindow(engine, options) : BenchmarkWindow(engine, options, meter);
+        // The window takes a good part of the start to open and needs only the settings: the content is set up
+        // meanwhile on a worker, which has the engine to itself until the window waits for it.
+        var setUp = Task.Run(() =>
         {
-            AnalyticsSettings.For(engine).SetEndpoint(endpoint);
-        }
-        var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
-        if (startScene is null || !engine.Scenes.Exists(startScene))
+            engine.MakeCurrent();
+            return SetUp(engine, options, replay, autopilot);
+        });
+        var exit = DesktopWindow.Run(engine, window, () => setUp.GetAwaiter().GetResult().Exit);
+        using (setUp.GetAwaiter().GetResult())
         {
-            Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
-            return 2;
+            if (meter is null || exit != 0)
+            {
+                return exit;
+            }
+            Console.WriteLine(meter.Report());
+            return meter.Done ? 0 : 1;
         }
-        if (options.HammerSaves is { } saves)
-        {
-            return SaveHammer.Run(engine, saves);
-        }
-        using var recorder = ConnectInputLog(engine, options, startScene, replay);
-        var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
-        if (options.Benchmark is not null)
-        {
-            return RunBenchmark(engine, options);
-        }
-        return options.Headless ? RunHeadless(engine, options, firstLoad) : RunWindowed(engine, options);
     }
 
-    /// <summary>The engine set up for the game; <paramref name="contentError"/> says why the scene files cannot be used, if so.</summary>
-    private static Engine CreateEngine(LaunchOptions options, out string? contentError)
+    /// <summary>The engine with the player's settings, which is all a window needs to open.</summary>
+    private static Engine CreateEngine(LaunchOptions options)
     {
         var dataFolder = options.DataDir ?? Platform.Storage.DataFolder.DefaultPath();
         var engine = new Engine(new EngineOptions
@@ -113,17 +117,47 @@ internal static class DesktopApp
             WaitForLoads = options.Headless || options.Record is not null || options.Replay is not null,
         });
         CrashGuard.Watch(engine, dataFolder);
-        contentError = null;
+        GameSetup.ApplySettings(engine);
+        return engine;
+    }
+
+    /// <summary>
+    /// The game's content, the checks of the start scene, the input log and the first load (and the autopilot of a
+    /// benchmark); the launch says the exit code when the run must stop here, having said why.
+    /// </summary>
+    private static Launch SetUp(Engine engine, LaunchOptions options, InputLog? replay, Autopilot? autopilot)
+    {
         try
         {
-            GameSetup.Configure(engine);
+            GameSetup.AddContent(engine);
         }
         catch (Exception e) when (e is InvalidDataException or SceneFileException or DirectoryNotFoundException)
         {
-            contentError = e.Message;
+            Console.Error.WriteLine($"keepsake: the game's content cannot be used: {e.Message}");
+            return Launch.Stop(2);
         }
         engine.NetworkReachable = new Platform.Services.NetworkStatus().Reachable;
-        return engine;
+        if (options.AnalyticsEndpoint is { } endpoint)
+        {
+            AnalyticsSettings.For(engine).SetEndpoint(endpoint);
+        }
+        var startScene = options.Scene ?? (options.Level is null ? engine.Scenes.BuildList.FirstOrDefault() : GameLaunch.LevelBaseScene);
+        if (startScene is null || !engine.Scenes.Exists(startScene))
+        {
+            Console.Error.WriteLine($"keepsake: there is no scene named '{startScene}'. Known scenes: {string.Join(", ", engine.Scenes.KnownScenes)}.");
+            return Launch.Stop(2);
+        }
+        if (options.HammerSaves is { } saves)
+        {
+            return Launch.Stop(SaveHammer.Run(engine, saves));
+        }
+        var recorder = ConnectInputLog(engine, options, startScene, replay);
+        var firstLoad = options.Level is { } level ? GameLaunch.StartLevel(engine, level) : engine.Scenes.Load(startScene);
+        if (autopilot is not null)
+        {
+            engine.Input.AddDevice(autopilot);
+        }
+        return new Launch(null, recorder, firstLoad);
     }
 
     private static int RunHeadless(Engine engine, LaunchOptions options, SceneLoadOperation firstLoad)
@@ -151,47 +185,39 @@ internal static class DesktopApp
     }
 
     /// <summary>The autopilot plays the level on a fixed 1/60 s frame time, so every run plays the same game whatever the machine's pace.</summary>
-    private static int RunBenchmark(Engine engine, LaunchOptions options)
+    private static int RunHeadlessBenchmark(Engine engine, LaunchOptions options, Autopilot autopilot)
     {
-        var autopilot = new Autopilot(engine);
-        engine.Input.AddDevice(autopilot);
         var meter = new BenchmarkMeter(engine, autopilot, options.Level!.Value, options.BenchmarkFish);
-        if (options.Headless)
+        do
         {
-            do
-            {
-                engine.RunFrame(1.0 / 60.0);
-            }
-            while (!meter.AfterFrame(default));
+            engine.RunFrame(1.0 / 60.0);
         }
-        else
-        {
-            // The same picture on every machine and data folder: the stored window settings are not used.
-            var screen = engine.Screen;
-            screen.Fullscreen = options.Fullscreen ?? false;
-            screen.VSync = false;
-            screen.WindowedWidth = options.Width ?? ScreenInfo.DefaultWidth;
-            screen.WindowedHeight = options.Height ?? ScreenInfo.DefaultHeight;
-            var code = DesktopWindow.Run(engine, new WindowOptions
-            {
-                Width = screen.WindowedWidth,
-                Height = screen.WindowedHeight,
-                Fullscreen = screen.Fullscreen,
-                VSync = false,
-                FixedFrameTime = true,
-                ReadDevices = false,
-                Meter = meter,
-            });
-            if (code != 0)
-            {
-                return code;
-            }
-        }
+        while (!meter.AfterFrame(default));
         Console.WriteLine(meter.Report());
         return meter.Done ? 0 : 1;
     }
 
-    private static int RunWindowed(Engine engine, LaunchOptions options)
+    /// <summary>The same picture on every machine and data folder: the stored window settings are not used, and nothing waits for the display.</summary>
+    private static WindowOptions BenchmarkWindow(Engine engine, LaunchOptions options, BenchmarkMeter meter)
+    {
+        var screen = engine.Screen;
+        screen.Fullscreen = options.Fullscreen ?? false;
+        screen.VSync = false;
+        screen.WindowedWidth = options.Width ?? ScreenInfo.DefaultWidth;
+        screen.WindowedHeight = options.Height ?? ScreenInfo.DefaultHeight;
+        return new WindowOptions
+        {
+            Width = screen.WindowedWidth,
+            Height = screen.WindowedHeight,
+            Fullscreen = screen.Fullscreen,
+            VSync = false,
+            FixedFrameTime = true,
+            ReadDevices = false,
+            Meter = meter,
+        };
+    }
+
+    private static WindowOptions PlayerWindow(Engine engine, LaunchOptions options)
     {
         // The command line speaks for this run only; the stored settings stay as the player left them.
         var screen = engine.Screen;
@@ -199,7 +225,7 @@ internal static class DesktopApp
         screen.VSync = options.VSync ?? screen.VSync;
         screen.WindowedWidth = options.Width ?? (screen.WindowedWidth > 0 ? screen.WindowedWidth : ScreenInfo.DefaultWidth);
         screen.WindowedHeight = options.Height ?? (screen.WindowedHeight > 0 ? screen.WindowedHeight : ScreenInfo.DefaultHeight);
-        return DesktopWindow.Run(engine, new WindowOptions
+        return new WindowOptions
         {
             Width = screen.WindowedWidth,
             Height = screen.WindowedHeight,
@@ -209,7 +235,7 @@ internal static class DesktopApp
             Screenshot = options.Screenshot,
             FixedFrameTime = options.Screenshot is not null || options.Record is not null || options.Replay is not null,
             ReadDevices = options.Replay is null,
-        });
+        };
     }
 
     /// <summary>Feeds the input from the replay, or records it; the recorder, when there is one, must be disposed to flush.</summary>

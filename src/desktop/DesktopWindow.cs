@@ -16,19 +16,44 @@ internal static partial class DesktopWindow
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay());
+    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay(), static () => null);
 
-    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay)
+    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay) => Run(engine, options, overlay, static () => null);
+
+    /// <summary>
+    /// Opens the window while the game's own set-up runs elsewhere, then calls <paramref name="awaitSetUp"/> before
+    /// anything touches the engine: it waits for that set-up and gives an exit code when the run must stop.
+    /// </summary>
+    public static int Run(Engine engine, WindowOptions options, Func<int?> awaitSetUp) => Run(engine, options, new GuiMomentOverlay(), awaitSetUp);
+
+    private static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay, Func<int?> awaitSetUp)
     {
         if (MissingDisplay() is { } reason)
         {
+            awaitSetUp();
             Console.Error.WriteLine(NoDisplayMessage(reason));
             return NoDisplayExitCode;
         }
         if (!Open(options))
         {
+            awaitSetUp();
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
+        }
+        int? stop;
+        try
+        {
+            stop = awaitSetUp();
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        if (stop is { } code)
+        {
+            Raylib.CloseWindow();
+            return code;
         }
         if (engine.DataFolder is { } data && GamepadMappings.Load(data.Path, engine.Log) is { } layouts)
         {

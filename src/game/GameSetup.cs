@@ -39,9 +39,21 @@ public static class GameSetup
 
     public static void Configure(Engine engine)
     {
+        AddContent(engine);
+        ApplySettings(engine);
+    }
+
+    /// <summary>Where the scenes and assets come from and the build order: the slow part, which a window's host may do on a worker while the window opens.</summary>
+    public static void AddContent(Engine engine)
+    {
         AddAssetKinds(engine);
         engine.Scenes.AddSource(new SceneFileSource(ScenesFolder, ComponentTypes()));
         engine.Scenes.BuildList.AddRange(BuildOrder);
+    }
+
+    /// <summary>The player's stored settings and controls, which say how the window opens; they need no content.</summary>
+    public static void ApplySettings(Engine engine)
+    {
         DesktopSettings.ApplyStored(engine);
         ControlBindings.Apply(engine);
     }

@@ -13,10 +13,11 @@ public sealed class ScriptedInput : IInputDevice
     private static readonly GamepadButton[] AllGamepadButtons = Enum.GetValues<GamepadButton>();
     private static readonly GamepadAxis[] AllGamepadAxes = Enum.GetValues<GamepadAxis>();
 
-    private readonly HashSet<Key> keys = [];
-    private readonly HashSet<MouseButton> mouseButtons = [];
-    private readonly HashSet<GamepadButton> gamepadButtons = [];
-    private readonly Dictionary<GamepadAxis, float> sticks = [];
+    // Room for everything at once, so that pressing a key for the first time in play makes nothing.
+    private readonly HashSet<Key> keys = new(AllKeys.Length);
+    private readonly HashSet<MouseButton> mouseButtons = new(AllMouseButtons.Length);
+    private readonly HashSet<GamepadButton> gamepadButtons = new(AllGamepadButtons.Length);
+    private readonly Dictionary<GamepadAxis, float> sticks = new(AllGamepadAxes.Length);
     private Vector2 pendingMovement;
     private float pendingScroll;
 

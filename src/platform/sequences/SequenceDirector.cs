@@ -110,6 +110,25 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
 
     protected internal override void OnDisabled() => Engine.Animation.Unregister(this, late: true);
 
+    /// <summary>The event tracks' operations are looked up with the level rather than at their first event in play.</summary>
+    protected internal override void OnSceneLoaded()
+    {
+        if (SequenceAsset is null)
+        {
+            return;
+        }
+        foreach (var track in SequenceAsset.Tracks)
+        {
+            if (track is EventTrack events && GetBinding(events.StreamName) is { } target)
+            {
+                foreach (var e in events.Events)
+                {
+                    NamedOperations.Prepare(target, e.Operation, e.Argument);
+                }
+            }
+        }
+    }
+
     protected internal override void OnDestroyed()
     {
         EachRun(runs, 0f, static (run, _) => run.Abandon());

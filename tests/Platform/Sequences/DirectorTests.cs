@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Scenes;
 using Keepsake.Platform.Sequences;
 
 namespace Keepsake.Platform.Tests.Sequences;
@@ -53,6 +54,44 @@ public sealed class DirectorTests
         director.Stop();
         Assert.False(props.ActiveSelf);
         Assert.Equal(0f, director.Time);
+    }
+
+    [Fact]
+    public void EventTrack_OfALoadedScene_FindsItsReceiversWithTheLoad_SoItsFirstEventsAllocateNothing()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        var sequence = new Sequence("s");
+        sequence.Add(new EventTrack("Story")).Add(0.25f, "Tick").Add(0.5f, "Tick", 2).Add(0.625f, "Tick", 2);
+        sequence.Length = 2f;
+        Ticker? ticker = null;
+        SequenceDirector? director = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Cut", b =>
+        {
+            ticker = b.Create("Story").Add<Ticker>();
+            director = b.Create("Cutscene").Add<SequenceDirector>();
+            director.SequenceAsset = sequence;
+            director.SetBinding("Story", ticker);
+        }));
+        engine.Scenes.BuildList.Add("Cut");
+        engine.Scenes.Load("Cut");
+        engine.RunFrames(3, Frame);
+        director!.Play();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(6, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(5, ticker!.Count);
+    }
+
+    private sealed class Ticker : Behaviour
+    {
+        public int Count;
+
+        public void Tick(int amount) => Count += amount;
+
+        public void Tick() => Count++;
     }
 
     [Fact]
