@@ -70,11 +70,20 @@ internal static class ShaderSources
         vec3 toScreen(vec3 c) { return sqrt(max(c, vec3(0.0))); }
 
         #ifdef CAUSTICS
+        // A sine to within a thousandth, from two parabolas: the rasteriser's own sine costs several times as much,
+        // and the web below takes eight a pixel.
+        float wave(float x)
+        {
+            float t = fract(x * 0.15915494 + 0.5) * 2.0 - 1.0;
+            float y = 4.0 * t * (1.0 - abs(t));
+            return y + 0.225 * (y * abs(y) - y);
+        }
+
         // Two warped sine lattices; light gathers where a lattice crosses zero, which draws the moving web of
         // bright lines that a rippled surface throws on the floor.
         float causticLayer(vec2 q, float t)
         {
-            float v = sin(q.x + 1.7 * sin(q.y * 0.8 + t)) + sin(q.y + 1.5 * sin(q.x * 0.9 - t * 1.2));
+            float v = wave(q.x + 1.7 * wave(q.y * 0.8 + t)) + wave(q.y + 1.5 * wave(q.x * 0.9 - t * 1.2));
             float line = 1.0 - clamp(abs(v) * 0.9, 0.0, 1.0);
             return line * line * line * line;
         }

@@ -54,9 +54,11 @@ internal sealed class TextureCache : IDisposable
             var texture = Raylib.LoadTextureFromImage(image);
             if (source.Repeat)
             {
-                // Far sand would shimmer without mipmaps.
+                // Far sand would shimmer without mipmaps. Bilinear within the nearest level, not a blend of two: on the
+                // software rasteriser the blend costs a floor's pixels a fifth more, for a step between levels that the
+                // fog and the grain hide.
                 Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
             }
             else
