@@ -112,15 +112,40 @@ public static class CreatureArt
 
     /// <summary>
     /// The fish as it reads from afar, where it is a few dozen pixels long and a school of ten thousand is thousands of
-    /// these: a diamond body (four sides, two rings: eight triangles) whose smooth normals still shade it round, with
-    /// the tail fixed behind it, one mesh.
+    /// these: a diamond body (six corners, eight triangles) whose smooth normals still shade it round, with the tail
+    /// fixed behind it, one mesh.
     /// </summary>
     private static Mesh Far()
     {
         var b = new MeshBuilder();
-        ShadedParts.Ellipsoid(b, Vector3.Zero, new Vector3(0.07f, 0.12f, 0.25f), 4, 2, FishBack, FishBelly);
+        ShadedParts.Add(b, Diamond(), Matrix4x4.CreateScale(new Vector3(0.07f, 0.12f, 0.25f) * 2f), FishBack, FishBelly);
         ShadedParts.Fin(b, [new(0f, -0.21f), new(0.13f, -0.43f), new(0f, -0.35f), new(-0.13f, -0.43f)], 0.01f, FishBack);
         return b.Build(FishFar);
+    }
+
+    /// <summary>
+    /// A diamond of unit size: the six points where a sphere meets the axes, each corner shared by the four faces
+    /// around it and carrying the sphere's normal there, so it shades like the sphere from a third of a coarse
+    /// sphere's vertices.
+    /// </summary>
+    private static Mesh Diamond()
+    {
+        var b = new MeshBuilder();
+        foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, WorldAxes.Up, -WorldAxes.Up, Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            b.AddVertex(axis * 0.5f, axis, Vector2.Zero);
+        }
+        for (var x = 0; x < 2; x++)
+        {
+            for (var y = 2; y < 4; y++)
+            {
+                for (var z = 4; z < 6; z++)
+                {
+                    b.AddTriangle(x, y, z);
+                }
+            }
+        }
+        return b.Build("diamond");
     }
 
     /// <summary>A forked tail fin whose root is its object's origin, spreading behind along −Z.</summary>

@@ -22,6 +22,8 @@ public sealed partial class FishAI
     private WorkSplit.Part? swimPart;
     private float frameDt;
     private float frameTime;
+    private bool lostFish;
+    private bool strayFish;
 
     /// <summary>What the school draws for the fish of one template: crowds for bodies and tails, and where the tail sits.</summary>
     private sealed class Kind
@@ -31,11 +33,8 @@ public sealed partial class FishAI
         public Matrix4x4 BodyLocal = Matrix4x4.Identity;
         public Matrix4x4 TailLocal = Matrix4x4.Identity;
 
-        /// <summary>Live fish of this kind.</summary>
+        /// <summary>Live fish of this kind, each with its slot in the crowds.</summary>
         public int Count;
-
-        /// <summary>Poses written so far this frame.</summary>
-        public int Written;
     }
 
     /// <summary>Makes the drawing of template <paramref name="index"/> the first time a fish of it spawns; returns the index.</summary>
@@ -88,7 +87,7 @@ public sealed partial class FishAI
         return view.LocalToWorld * toRoot;
     }
 
-    /// <summary>Takes a new fish into the arrays; its own views stand down, since the crowds draw it.</summary>
+    /// <summary>Takes a new fish into the arrays and its kind's crowds, drawn where it is at once; its own views stand down.</summary>
     private void Track(FishAgent fish, int kindIndex)
     {
         var kind = kinds[kindIndex];
@@ -112,17 +111,59 @@ public sealed partial class FishAI
         speeds[i] = fish.MovementSpeed;
         stops[i] = fish.StopingDistance;
         kindOf[i] = kindIndex;
-        kind.Count++;
+        arrived[i] = false;
+        slots[i] = kind.Count++;
         if (kind.Bodies is null && kind.Tails is null)
         {
             return;
         }
+        kind.Bodies?.SetCount(kind.Count);
+        kind.Tails?.SetCount(kind.Count);
+        Pose(i, positions[i], rotations[i], Quaternion.Identity);
         fish.Object.GetAllInChildren(viewsFound);
         foreach (var view in viewsFound)
         {
             view.Enabled = false;
         }
         viewsFound.Clear();
+    }
+
+    /// <summary>
+    /// Drops the fish removed from outside, closing the gaps in the arrays in the school's order, and hands the crowd
+    /// slots out again so that each crowd ends at its last live fish.
+    /// </summary>
+    private void DropLost()
+    {
+        var kept = 0;
+        for (var i = 0; i < spawnedAgents.Count; i++)
+        {
+            var fish = spawnedAgents[i];
+            if (!fish.IsAlive())
+            {
+                continue;
+            }
+            spawnedAgents[kept] = fish;
+            Keep(i, kept);
+            kept++;
+        }
+        spawnedAgents.RemoveRange(kept, spawnedAgents.Count - kept);
+        foreach (var kind in kinds)
+        {
+            kind?.Count = 0;
+        }
+        for (var i = 0; i < kept; i++)
+        {
+            slots[i] = kinds[kindOf[i]].Count++;
+        }
+        foreach (var kind in kinds)
+        {
+            kind?.Bodies?.SetCount(kind.Count);
+            kind?.Tails?.SetCount(kind.Count);
+        }
+        for (var i = 0; i < kept; i++)
+        {
+            Pose(i, positions[i], rotations[i], spawnedAgents[i].Tail?.LocalRotation ?? Quaternion.Identity);
+        }
     }
 
     /// <summary>Moves fish <paramref name="from"/>'s entries down to <paramref name="to"/> as removed fish close the gap.</summary>
@@ -138,23 +179,10 @@ public sealed partial class FishAI
         speeds[to] = speeds[from];
         stops[to] = stops[from];
         kindOf[to] = kindOf[from];
+        arrived[to] = arrived[from];
     }
 
-    private void BeginPoses()
-    {
-        foreach (var kind in kinds)
-        {
-            if (kind is null)
-            {
-                continue;
-            }
-            kind.Written = 0;
-            kind.Bodies?.SetCount(kind.Count);
-            kind.Tails?.SetCount(kind.Count);
-        }
-    }
-
-    /// <summary>Writes fish <paramref name="i"/>'s copies into the slots <see cref="Gather"/> gave it.</summary>
+    /// <summary>Writes fish <paramref name="i"/>'s copies into its slot of its kind's crowds.</summary>
     private void Pose(int i, Vector3 position, Quaternion rotation, Quaternion tailSwing)
     {
         var kind = kinds[kindOf[i]];
@@ -172,20 +200,6 @@ public sealed partial class FishAI
         if (kind.Tails is { } tails)
         {
             tails.Poses[k] = Matrix4x4.CreateFromQuaternion(tailSwing) * kind.TailLocal * root;
-        }
-    }
-
-    /// <summary>Fish removed this frame leave their last slots unwritten: the crowds end at the fish that were posed.</summary>
-    private void EndPoses()
-    {
-        foreach (var kind in kinds)
-        {
-            if (kind is null)
-            {
-                continue;
-            }
-            kind.Bodies?.SetCount(kind.Written);
-            kind.Tails?.SetCount(kind.Written);
         }
     }
 }

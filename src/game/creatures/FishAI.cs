@@ -76,74 +76,92 @@ public sealed partial class FishAI : Behaviour
     {
         frameDt = Clock.DeltaTime;
         frameTime = Clock.Time;
-        var kept = Gather();
+        // The fish place themselves under the school by world pose: the school's is derived here, before they read it.
+        _ = Transform.WorldToLocal;
+        lostFish = false;
+        strayFish = false;
         // Every fish's step reads and writes only its own entries, its own transforms and its own crowd slots, so the
         // school can be split over the work threads and still swim exactly as on one.
-        WorkSplit.Shared.Run(kept, swimPart ??= Swim);
+        WorkSplit.Shared.Run(spawnedAgents.Count, swimPart ??= Swim);
+        if (strayFish)
+        {
+            SwimStrays();
+        }
+        if (lostFish)
+        {
+            DropLost();
+        }
         // New destinations come from the game's one random source, drawn in the school's order as one thread would.
-        for (var i = 0; i < kept; i++)
+        for (var i = 0; i < spawnedAgents.Count; i++)
         {
             if (arrived[i])
             {
                 targets[i] = spawnedAgents[i].CurrentTarget = RandomPosition();
             }
         }
-        EndPoses();
     }
 
-    /// <summary>Drops removed fish, closing the gaps, and gives each fish its slot in its kind's crowds; returns the live count.</summary>
-    private int Gather()
-    {
-        BeginPoses();
-        // The fish place themselves under the school by world pose: its pose is derived here, before they read it.
-        _ = Transform.WorldToLocal;
-        var kept = 0;
-        for (var i = 0; i < spawnedAgents.Count; i++)
-        {
-            var fish = spawnedAgents[i];
-            if (!fish.IsAlive())
-            {
-                kinds[kindOf[i]].Count--;
-                continue;
-            }
-            if (fish.Transform.Parent is { } parent && parent != Transform)
-            {
-                _ = parent.WorldToLocal;
-            }
-            spawnedAgents[kept] = fish;
-            Keep(i, kept);
-            slots[kept] = kinds[kindOf[kept]].Written++;
-            kept++;
-        }
-        if (kept < spawnedAgents.Count)
-        {
-            spawnedAgents.RemoveRange(kept, spawnedAgents.Count - kept);
-        }
-        return kept;
-    }
-
+    /// <summary>
+    /// One part of the school's step. A removed fish, or one that something else took under another parent (whose pose
+    /// may still need deriving, which is no work for a shared moment), is only noted here and dealt with afterwards.
+    /// </summary>
     private void Swim(int start, int end)
     {
-        var dt = frameDt;
-        var time = frameTime;
         for (var i = start; i < end; i++)
         {
             var fish = spawnedAgents[i];
-            var target = targets[i];
-            var position = AreaBox.MoveTowards(positions[i], target, speeds[i] * dt);
-            var rotation = AreaBox.TurnTowards(rotations[i], position, target, speeds[i], dt);
-            arrived[i] = Vector3.Distance(position, target) <= stops[i];
-            positions[i] = position;
-            rotations[i] = rotation;
-            fish.Transform.SetPositionAndRotation(position, rotation);
-            // Each fish beats at its own phase, so a school never swings in step.
-            var beat = MathF.Tau * TailBeatsPerUnit * speeds[i];
-            var tail = Quaternion.CreateFromAxisAngle(WorldAxes.Up, TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(time * beat + i * 2.399f));
-            if (fish.Tail is { } tailTransform)
+            arrived[i] = false;
+            if (!fish.IsAlive())
             {
-                tailTransform.LocalRotation = tail;
+                lostFish = true;
             }
-            Pose(i, position, rotation, tail);
+            else if (fish.Transform.Parent is { } parent && parent != Transform)
+            {
+                strayFish = true;
+            }
+            else
+            {
+                Step(i, fish);
+            }
         }
+    }
+
+    /// <summary>The fish that swim under another parent, on the school's own thread.</summary>
+    private void SwimStrays()
+    {
+        for (var i = 0; i < spawnedAgents.Count; i++)
+        {
+            var fish = spawnedAgents[i];
+            if (fish.IsAlive() && fish.Transform.Parent is { } parent && parent != Transform)
+            {
+                _ = parent.WorldToLocal;
+                Step(i, fish);
+            }
+        }
+    }
+
+    private void Step(int i, FishAgent fish)
+    {
+        var dt = frameDt;
+        var target = targets[i];
+        var position = AreaBox.MoveTowards(positions[i], target, speeds[i] * dt);
+        var rotation = AreaBox.TurnTowards(rotations[i], position, target, speeds[i], dt);
+        arrived[i] = Vector3.Distance(position, target) <= stops[i];
+        positions[i] = position;
+        rotations[i] = rotation;
+        fish.Transform.SetPositionAndRotation(position, rotation);
+        var tail = TailSwing(i);
+        if (fish.Tail is { } tailTransform)
+        {
+            tailTransform.LocalRotation = tail;
+        }
+        Pose(i, position, rotation, tail);
+    }
+
+    /// <summary>Each fish beats at its own phase, so a school never swings in step.</summary>
+    private Quaternion TailSwing(int i)
+    {
+        var beat = MathF.Tau * TailBeatsPerUnit * speeds[i];
+        return Quaternion.CreateFromAxisAngle(WorldAxes.Up, TailSwayDegrees * Maths.Deg2Rad * MathF.Sin(frameTime * beat + i * 2.399f));
     }
 }

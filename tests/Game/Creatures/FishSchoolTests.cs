@@ -57,8 +57,10 @@ public sealed class FishSchoolTests
         }
     }
 
-    [Fact]
-    public void Fish_SwimAtTheirSpeed_TurningTowardsTheirPoint()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Fish_SwimAtTheirSpeed_TurningTowardsTheirPoint(bool underAnotherParent)
     {
         using var level = new CombatLevel();
         var template = FishTemplate(level.Engine);
@@ -66,9 +68,18 @@ public sealed class FishSchoolTests
         var school = School(new Vector3(100f, 0f, 0f), new Vector3(60f, 20f, 60f), 1f, template);
         level.Frames(1);
         var fish = school.spawnedAgents[0];
+        var holder = new SceneObject("Holder");
+        holder.Transform.Position = new Vector3(-50f, 3f, 7f);
+        holder.Transform.Rotation = Rotations.FromEuler(0f, 90f, 0f);
+        if (underAnotherParent)
+        {
+            // Something else took the fish under a parent of its own, which then moves: the school still steers it.
+            fish.Transform.SetParent(holder.Transform, keepWorldPose: true);
+        }
         var goal = fish.CurrentTarget;
         var start = fish.Transform.Position;
 
+        holder.Transform.Position += new Vector3(5f, 0f, 0f);
         level.Frames(30);
 
         var moved = fish.Transform.Position - start;
@@ -179,6 +190,8 @@ public sealed class FishSchoolTests
         level.Frames(2);
         Assert.Equal(5, bodies.Count);
         Assert.Equal(5, tails.Count);
+        drawnAt = bodies.Poses.ToArray().Select(p => p.Translation).ToList();
+        Assert.All(school.spawnedAgents, fish => Assert.Contains(drawnAt, p => Vector3.Distance(p, fish.Transform.Position) < 1e-4f));
     }
 
     [Fact]
