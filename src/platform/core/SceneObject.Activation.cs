@@ -95,9 +95,9 @@ public sealed partial class SceneObject
     /// <summary>Tells every behaviour of this tree, active or not, that its scene is in play; see <see cref="Behaviour.OnSceneLoaded"/>.</summary>
     internal void RunSceneLoaded()
     {
-        // Objects a behaviour makes here (under this tree or elsewhere) are not told: they were not part of the load.
+        // Copies a behaviour makes ahead under its own object are told as well, so that what they hold is made ahead
+        // too; components added meanwhile and objects made elsewhere were not part of the load and are not.
         var componentCount = components.Count;
-        var childCount = Transform.ChildCount;
         for (var i = 0; i < componentCount && !IsDestroyed; i++)
         {
             if (components[i] is Behaviour { IsDestroyed: false } behaviour)
@@ -105,6 +105,7 @@ public sealed partial class SceneObject
                 Engine.Dispatch.Guard(behaviour, Dispatch.SceneLoaded);
             }
         }
+        var childCount = Transform.ChildCount;
         for (var i = 0; i < childCount && i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).Object.RunSceneLoaded();

@@ -19,16 +19,36 @@ public sealed class MeshView : Behaviour, IRenderListItem
     /// <summary>The batch this view last went into, kept to skip the lookup while mesh and material stay the same.</summary>
     internal DrawBatch? Batch { get; set; }
 
+    /// <summary>The view holds room in <see cref="Batch"/>: from its batch being made, or from being switched on with one, until switched off.</summary>
+    internal bool HoldsRoom { get; set; }
+
     // A view holds room in its batch while it is in the world, so the batch's poses never grow as views come into sight.
     protected internal override void OnEnabled()
     {
         Engine.Rendering.Views.Add(this);
-        Batch?.Reserve();
+        if (Batch is not null && !HoldsRoom)
+        {
+            Batch.Reserve();
+            HoldsRoom = true;
+        }
+    }
+
+    protected internal override void OnSceneLoaded()
+    {
+        // Only a drawn game builds queues (and takes the list back); headless, nothing would ever empty it.
+        if (Mesh is not null && Engine.Renderer is not null)
+        {
+            Engine.Rendering.Loaded.Add(this);
+        }
     }
 
     protected internal override void OnDisabled()
     {
         Engine.Rendering.Views.Remove(this);
-        Batch?.Release();
+        if (HoldsRoom)
+        {
+            Batch?.Release();
+            HoldsRoom = false;
+        }
     }
 }

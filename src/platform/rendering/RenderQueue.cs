@@ -48,6 +48,7 @@ public sealed class RenderQueue
         View = view;
         var fogLimit = world.Settings.FogCullDistance;
         var stats = new RenderStats();
+        MakeLoadedBatches(world.Loaded);
         for (var i = 0; i < world.Views.Count; i++)
         {
             var v = world.Views[i];
@@ -62,14 +63,7 @@ public sealed class RenderQueue
                 continue;
             }
             // The batch is found before culling: a view first in sight in the middle of play then finds it made.
-            var material = v.Material ?? DefaultMaterial;
-            var batch = v.Batch;
-            if (batch is null || batch.Mesh != v.Mesh || batch.Material != material)
-            {
-                batch?.Release();
-                batch = v.Batch = BatchFor(v.Mesh, material);
-                batch.Reserve();
-            }
+            var batch = BatchOf(v);
             var pose = v.Transform.LocalToWorld;
             var bounds = v.Mesh.Bounds;
             var centre = Vector3.Transform(bounds.Center, pose);
@@ -88,6 +82,36 @@ public sealed class RenderQueue
         stats.Batches = solid.Count + transparent.Count;
         Stats = stats;
         DropIdleBatches();
+    }
+
+    /// <summary>The view's batch for its mesh and material, made (with room for the view) when it has none yet or they changed.</summary>
+    private DrawBatch BatchOf(MeshView v)
+    {
+        var material = v.Material ?? DefaultMaterial;
+        var batch = v.Batch;
+        if (batch is null || batch.Mesh != v.Mesh || batch.Material != material)
+        {
+            if (v.HoldsRoom)
+            {
+                batch?.Release();
+            }
+            batch = v.Batch = BatchFor(v.Mesh!, material);
+            batch.Reserve();
+            v.HoldsRoom = true;
+        }
+        return batch;
+    }
+
+    private void MakeLoadedBatches(List<MeshView> loaded)
+    {
+        foreach (var v in loaded)
+        {
+            if (v.Mesh is not null && !v.IsDestroyed)
+            {
+                BatchOf(v);
+            }
+        }
+        loaded.Clear();
     }
 
     private void AddCrowd(MeshCrowd crowd, OutputCamera camera, in ViewFrustum view, float fogLimit, ref RenderStats stats)

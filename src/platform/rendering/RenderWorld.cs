@@ -21,6 +21,12 @@ public sealed class RenderWorld
 
     public RenderList<MeshView> Views { get; } = new();
 
+    /// <summary>
+    /// Views of a scene just loaded, switched on or not, whose batches the next queue build makes ahead: a creature
+    /// that joins in the middle of play then finds its batch made and its mesh ready.
+    /// </summary>
+    internal List<MeshView> Loaded { get; } = [];
+
     public RenderList<MeshCrowd> Crowds { get; } = new();
 
     public RenderList<DirectionalLight> Lights { get; } = new();

@@ -49,22 +49,6 @@ public sealed class BrokenContentTests : IDisposable
     }
 
     [Fact]
-    public void In_a_window_broken_content_read_while_the_window_opens_stops_the_start_the_same_way()
-    {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return;
-        }
-        File.WriteAllText(Path.Combine(Scenes, "Another.json"), """{ "scene": "Main", "objects": [] }""");
-
-        var (code, _, errors) = RunGame("--frames", "5");
-
-        Assert.Equal(2, code);
-        Assert.Contains("Scene 'Main' is defined twice: in Another.json and in Main.json", errors);
-        Assert.DoesNotContain("   at ", errors);
-    }
-
-    [Fact]
     public void Validate_names_every_problem_of_a_broken_shipped_scene_by_file_object_and_field_and_exits_one()
     {
         var level = Path.Combine(Scenes, "levels", "Level3.json");

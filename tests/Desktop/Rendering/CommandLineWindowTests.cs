@@ -31,6 +31,16 @@ public sealed class CommandLineWindowTests
     }
 
     [Fact]
+    public void AStartSceneThatIsNotThere_StopsTheStartWithItsMessage_ThoughTheWindowOpenedMeanwhile()
+    {
+        WindowCapture.RequireDisplay();
+        var (code, _, errors) = RunGame(null, "--scene", "Nowhere", "--frames", "5");
+        Assert.Equal(2, code);
+        Assert.Contains("there is no scene named 'Nowhere'", errors);
+        Assert.DoesNotContain("   at ", errors);
+    }
+
+    [Fact]
     public void WithoutADisplay_TheGameExplainsHowToRunUnderAVirtualScreen()
     {
         var (code, _, errors) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--scene", "Showcase", "--frames", "1");

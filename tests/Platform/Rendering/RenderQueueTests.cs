@@ -2,6 +2,7 @@ using System.Numerics;
 using Keepsake.Platform.Cameras;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Rendering;
+using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Platform.Tests.Rendering;
 
@@ -177,6 +178,50 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Empty(queue.Made);
         Assert.Equal(behind.Count, queue.Stats.ViewsDrawn);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void SwitchedOffViewsOfALoadedScene_HaveTheirBatchMadeAtTheNextBuild_SoSwitchingThemOnMakesNothing()
+    {
+        using var drawn = new Engine(new EngineOptions { WaitForLoads = true }) { Renderer = new NoDrawing() };
+        var eyes = new SceneObject("camera").Add<OutputCamera>();
+        var asleep = new List<SceneObject>();
+        drawn.Scenes.AddSource(new CodeSceneSource().Add("Reef", b =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                var o = b.Create($"eel {i}");
+                o.Transform.Position = new Vector3(i * 0.2f, 0f, 10f);
+                o.SetActive(false);
+                var view = o.Add<MeshView>();
+                view.Mesh = box;
+                view.Material = material;
+                asleep.Add(o);
+            }
+        }));
+        drawn.Scenes.BuildList.Add("Reef");
+        drawn.Scenes.Load("Reef");
+        drawn.RunFrames(2);
+        var reef = new RenderQueue();
+        reef.Build(drawn.Rendering, eyes, 16f / 9f);
+        var made = Assert.Single(reef.Made);
+        Assert.Same(box, made.Mesh);
+
+        asleep.ForEach(o => o.SetActive(true));
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        reef.Build(drawn.Rendering, eyes, 16f / 9f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Empty(reef.Made);
+        Assert.Equal(12, reef.Stats.ViewsDrawn);
+        Assert.Equal(0, allocated);
+    }
+
+    private sealed class NoDrawing : IFrameRenderer
+    {
+        public void Render(Engine engine)
+        {
+        }
     }
 
     private MeshView View(Vector3 position, int layer = 0)
