@@ -11,7 +11,11 @@ internal sealed partial class RaylibRenderer
 {
     /// <summary>The uniforms every surface program shares in a frame.</summary>
     private readonly record struct SurfaceFrame(
-        Vector3 Eye, Vector3 LightDirection, Vector3 LightColor, SpotLight? Lamp, Vector3 Ambient, PlatformColor FogColor, Vector3 Fog, Vector4 Caustics);
+        Vector3 Eye, Vector3 LightDirection, Vector3 LightColor, SpotLight? Lamp, Vector3 Ambient, PlatformColor FogColor, Vector3 Fog, Vector4 Caustics,
+        float TextureDetail);
+
+    /// <summary>Textures fade to their mean colour over this last share of the detail distance.</summary>
+    private const float DetailFadeShare = 0.4f;
 
     private static readonly Camera3D PlaceholderCamera = new(Vector3.Zero, Vector3.UnitZ, WorldAxes.Up, 60f, CameraProjection.Perspective);
 
@@ -79,7 +83,9 @@ internal sealed partial class RaylibRenderer
             Colors.ToLinear(settings.Ambient),
             settings.FogColor,
             fog,
-            new Vector4(settings.CausticsIntensity, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time));
+            new Vector4(settings.CausticsIntensity, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time),
+            // An unlimited distance stays finite in the shader, where the fade then never starts.
+            MathF.Min(MathF.Max(settings.TextureDetailDistance, 0.01f), 1e9f));
         var surfaces = shaders.CompiledSurfaces;
         for (var i = 0; i < surfaces.Count; i++)
         {
@@ -105,12 +111,17 @@ internal sealed partial class RaylibRenderer
         s.Set("fogColor", f.FogColor);
         s.Set("fogParams", f.Fog);
         s.Set("caustics", f.Caustics);
+        s.Set("detailFade", new Vector2(f.TextureDetail * (1f - DetailFadeShare), f.TextureDetail));
     }
 
-    /// <summary>Only what the material shows is computed for its pixels.</summary>
-    private SurfaceFeatures FeaturesOf(Platform.Rendering.Material material)
+    /// <summary>
+    /// Only what the batch shows is computed for its pixels; a textured batch wholly beyond the texture detail
+    /// distance shows only the texture's mean colour, which the caller then folds into the material's.
+    /// </summary>
+    private SurfaceFeatures FeaturesOf(DrawBatch batch)
     {
-        var features = material.Texture is null ? SurfaceFeatures.None : SurfaceFeatures.Textured;
+        var material = batch.Material;
+        var features = material.Texture is null || IsBeyondTextureDetail(batch) ? SurfaceFeatures.None : SurfaceFeatures.Textured;
         if (material.NearFade > 0f)
         {
             features |= SurfaceFeatures.NearFade;
@@ -134,6 +145,38 @@ internal sealed partial class RaylibRenderer
             features |= SurfaceFeatures.Rim;
         }
         return features;
+    }
+
+    private bool IsBeyondTextureDetail(DrawBatch batch)
+    {
+        var detail = surfaceFrame.TextureDetail;
+        if (detail >= 1e9f)
+        {
+            return false;
+        }
+        var bounds = batch.Mesh.Bounds;
+        var poses = batch.Poses;
+        for (var i = 0; i < poses.Length; i++)
+        {
+            if (DistanceToBox(bounds, poses[i], surfaceFrame.Eye) < detail)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>From a point to the world-aligned box round a mesh's bounds placed by a pose (row-vector form).</summary>
+    private static float DistanceToBox(Bounds bounds, in Matrix4x4 pose, Vector3 point)
+    {
+        var centre = Vector3.Transform(bounds.Center, pose);
+        var e = bounds.Extents;
+        var extents = new Vector3(
+            MathF.Abs(pose.M11) * e.X + MathF.Abs(pose.M21) * e.Y + MathF.Abs(pose.M31) * e.Z,
+            MathF.Abs(pose.M12) * e.X + MathF.Abs(pose.M22) * e.Y + MathF.Abs(pose.M32) * e.Z,
+            MathF.Abs(pose.M13) * e.X + MathF.Abs(pose.M23) * e.Y + MathF.Abs(pose.M33) * e.Z);
+        var outside = Vector3.Max(Vector3.Abs(point - centre) - extents, Vector3.Zero);
+        return outside.Length();
     }
 
     /// <summary>A range of 0 switches the lamp's term off in the shader.</summary>
@@ -166,10 +209,18 @@ internal sealed partial class RaylibRenderer
         {
             var batch = batches[i];
             var material = batch.Material;
-            var s = SurfaceProgram(FeaturesOf(material));
+            var features = FeaturesOf(batch);
+            var s = SurfaceProgram(features);
             surfaceMaterial.Shader = s.Shader;
-            SetMap(ref surfaceMaterial, Colors.ToRaylib(material.Color), textures.Get(material.Texture));
+            var mean = textures.Mean(material.Texture);
+            var color = material.Color;
+            if (material.Texture is not null && !features.HasFlag(SurfaceFeatures.Textured))
+            {
+                color = new PlatformColor(color.R * mean.X, color.G * mean.Y, color.B * mean.Z, color.A);
+            }
+            SetMap(ref surfaceMaterial, Colors.ToRaylib(color), textures.Get(material.Texture));
             s.Set("tiling", material.Tiling);
+            s.Set("textureMean", mean);
             s.Set("fadesWithFog", transparent ? 1f : 0f);
             s.Set("rimLight", material.RimLight);
             s.Set("nearFade", material.NearFade);

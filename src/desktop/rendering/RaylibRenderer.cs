@@ -129,7 +129,13 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             var material = made[i].Material;
             meshes.Get(made[i].Mesh);
             textures.Get(material.Texture);
-            SurfaceProgram(FeaturesOf(material));
+            var features = FeaturesOf(made[i]);
+            SurfaceProgram(features);
+            if (material.Texture is not null)
+            {
+                // Beyond the texture detail distance the same surface is drawn untextured, and nearer textured again.
+                SurfaceProgram(features ^ SurfaceFeatures.Textured);
+            }
         }
     }
 

@@ -64,6 +64,8 @@ internal static class ShaderSources
         uniform vec3 rimLight;
         uniform float nearFade;
         uniform vec2 tiling;
+        uniform vec3 textureMean;
+        uniform vec2 detailFade;
         out vec4 finalColor;
 
         vec3 toLinear(vec3 c) { return c * c; }
@@ -106,13 +108,17 @@ internal static class ShaderSources
 
         void main()
         {
+            vec3 toEye = viewPos - fragPosition;
+            float dist = length(toEye);
         #ifdef TEXTURED
-            vec4 albedo = texture(texture0, fragTexCoord * tiling) * colDiffuse * fragColor;
+            // Far off, where the detail no longer shows, the texture gives way to its mean colour, which is what a
+            // surface wholly beyond that distance is drawn with, untextured.
+            vec4 texel = texture(texture0, fragTexCoord * tiling);
+            texel.rgb = mix(texel.rgb, textureMean, smoothstep(detailFade.x, detailFade.y, dist));
+            vec4 albedo = texel * colDiffuse * fragColor;
         #else
             vec4 albedo = colDiffuse * fragColor;
         #endif
-            vec3 toEye = viewPos - fragPosition;
-            float dist = length(toEye);
         #ifdef NEAR_FADE
             if (smoothstep(nearFade * 0.35, nearFade, dist) < ditherThreshold(gl_FragCoord.xy))
             {

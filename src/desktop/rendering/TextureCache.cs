@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using PlatformTexture = Keepsake.Platform.Rendering.Texture;
 
@@ -6,7 +7,7 @@ namespace Keepsake.Desktop.Rendering;
 /// <summary>The GPU copies of the engine's generated textures, uploaded on first use and when a texture changes.</summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<PlatformTexture, (Texture2D Gpu, int Version)> uploaded = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<PlatformTexture, (Texture2D Gpu, int Version, Vector3 Mean)> uploaded = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>raylib's own 1×1 white texture: drawing "no texture" samples white.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -26,8 +27,19 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Gpu);
         }
         var gpu = Upload(texture);
-        uploaded[texture] = (gpu, texture.Version);
+        uploaded[texture] = (gpu, texture.Version, MeanColour(texture));
         return gpu;
+    }
+
+    /// <summary>The texture's mean colour (0..1 per channel), what it shows from far off; white for none.</summary>
+    public Vector3 Mean(PlatformTexture? texture)
+    {
+        if (texture is null)
+        {
+            return Vector3.One;
+        }
+        Get(texture);
+        return uploaded[texture].Mean;
     }
 
     public void Dispose()
@@ -37,6 +49,17 @@ internal sealed class TextureCache : IDisposable
             Raylib.UnloadTexture(entry.Gpu);
         }
         uploaded.Clear();
+    }
+
+    private static Vector3 MeanColour(PlatformTexture texture)
+    {
+        var pixels = texture.Pixels;
+        var sum = Vector3.Zero;
+        for (var i = 0; i + 3 < pixels.Length; i += 4)
+        {
+            sum += new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]);
+        }
+        return sum / (255f * Math.Max(1, pixels.Length / 4));
     }
 
     private static unsafe Texture2D Upload(PlatformTexture source)

@@ -31,6 +31,12 @@ public sealed class CameraUnderwater : Behaviour
     private float aboveWaterFogStart = 200f;
     private float aboveWaterFogEnd = 300f;
 
+    /// <summary>
+    /// From above the surface the floor lies far down and is seen through the water, which hides the sand's grain:
+    /// textures farther than this show their mean colour, and the floor costs far less to draw.
+    /// </summary>
+    public const float AboveWaterTextureDetail = 24f;
+
     /// <summary>True while the below-water settings are in force.</summary>
     public bool IsUnderwater => cameraUnderwater;
 
@@ -129,6 +135,7 @@ public sealed class CameraUnderwater : Behaviour
         render.FogStart = fogStart;
         render.FogEnd = fogEnd;
         render.FogColor = fogColor;
+        render.TextureDetailDistance = underwater ? float.PositiveInfinity : AboveWaterTextureDetail;
         if (OutputCamera.Main is { } main)
         {
             main.FarPlane = farPlane;

@@ -42,6 +42,18 @@ public sealed partial class Animator : Behaviour, IAnimated
 
     protected internal override void OnDisabled() => Engine.Animation.Unregister(this);
 
+    /// <summary>
+    /// An animator switched off at the load (a creature made ahead, a boss waiting for its entrance) binds its
+    /// controller now rather than in the frame it is switched on; switched off, nothing moves its bones meanwhile.
+    /// </summary>
+    protected internal override void OnSceneLoaded()
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            Bind();
+        }
+    }
+
     void IAnimated.Advance(float deltaTime)
     {
         ClearRootMotion();

@@ -33,6 +33,15 @@ public sealed class ClipPlayer : Behaviour, IAnimated
 
     protected internal override void OnDisabled() => Engine.Animation.Unregister(this);
 
+    /// <summary>Switched off at the load, the player finds the clip's parts now rather than in the frame it is switched on.</summary>
+    protected internal override void OnSceneLoaded()
+    {
+        if (!Object.ActiveInHierarchy && Clip is not null)
+        {
+            Bind(Clip);
+        }
+    }
+
     void IAnimated.Advance(float deltaTime)
     {
         if (Clip is null)

@@ -130,7 +130,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// shrink again seconds into play). Leaving those pairs out keeps the table at its size from the start.
     /// </summary>
     private static bool KeepsPair(IDynamicTreeProxy first, IDynamicTreeProxy second) =>
-        World.DefaultDynamicTreeFilter(first, second) && !(IsStatic(first) && IsStatic(second));
+        // Most pairs a moved creature meets are static–static: that test comes first, being the cheaper one.
+        !(IsStatic(first) && IsStatic(second)) && World.DefaultDynamicTreeFilter(first, second);
 
     private static bool IsStatic(IDynamicTreeProxy proxy) => proxy is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 

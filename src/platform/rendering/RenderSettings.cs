@@ -36,6 +36,13 @@ public sealed class RenderSettings
     /// <summary>How fast the caustic pattern moves.</summary>
     public float CausticsSpeed { get; set; } = 0.6f;
 
+    /// <summary>
+    /// Beyond this distance textures show only their mean colour (they fade to it over the last 40 % before it), and a
+    /// surface lying wholly beyond it is drawn without reading its texture at all; unlimited by default. For views that
+    /// look at a textured floor from far above it, whose grain does not show.
+    /// </summary>
+    public float TextureDetailDistance { get; set; } = float.PositiveInfinity;
+
     /// <summary>The distance beyond which fog hides everything: <see cref="FogEnd"/> with fog on, otherwise unlimited.</summary>
     public float FogCullDistance => Fog ? MathF.Max(FogEnd, 0f) : float.PositiveInfinity;
 
@@ -53,5 +60,6 @@ public sealed class RenderSettings
         CausticsIntensity = other.CausticsIntensity;
         CausticsScale = other.CausticsScale;
         CausticsSpeed = other.CausticsSpeed;
+        TextureDetailDistance = other.TextureDetailDistance;
     }
 }

@@ -58,7 +58,36 @@ public sealed class SurfaceLookTests
         }
     }
 
+    [Fact]
+    public void TextureDetail_FarSandShowsItsMeanColour_InsideTheDistanceItsGrain()
+    {
+        var grainy = WindowCapture.Capture(engine => Sand(engine, detail: float.PositiveInfinity));
+        var wholeBeyond = WindowCapture.Capture(engine => Sand(engine, detail: 6f));
+        var fading = WindowCapture.Capture(engine => Sand(engine, detail: 12f));
+        static double Mean(Picture p) => Enumerable.Range(0, 200).Average(i => Brightness(p[p.Width * (200 + i * 3) / 1000, p.Height / 2]));
+        var grain = grainy.DistinctColours();
+        Assert.True(grain > 60, $"the near sand shows no grain ({grain} colours)");
+        // Wholly beyond the distance: one flat colour, as bright on average as the grain it stands for.
+        Assert.True(wholeBeyond.DistinctColours() < 12, $"the far sand still shows grain ({wholeBeyond.DistinctColours()} colours)");
+        Assert.True(Math.Abs(Mean(wholeBeyond) - Mean(grainy)) < 4, $"the mean colour is off: {Mean(grainy):0.0} → {Mean(wholeBeyond):0.0}");
+        // 8 units off, inside a 12-unit distance whose fade starts at 7.2: most of the grain, and no step in brightness.
+        Assert.True(fading.DistinctColours() > 20, $"sand inside the distance lost its grain ({fading.DistinctColours()} colours)");
+        Assert.True(Math.Abs(Mean(fading) - Mean(grainy)) < 4, $"the fading sand changed brightness: {Mean(grainy):0.0} → {Mean(fading):0.0}");
+    }
+
     private static double Brightness((byte R, byte G, byte B) p) => (p.R + p.G + p.B) / 3.0;
+
+    /// <summary>A sand wall filling the view 8 units ahead, unlit, under a texture detail distance.</summary>
+    private static void Sand(Engine engine, float detail)
+    {
+        Scene(engine);
+        engine.Scenes.ActiveScene.Render.TextureDetailDistance = detail;
+        var o = new SceneObject("sand");
+        o.Transform.Position = new Vector3(0f, 0f, 8f);
+        var view = o.Add<MeshView>();
+        view.Mesh = MeshBuilder.Box(new Vector3(40f, 40f, 0.1f));
+        view.Material = new Material(ShaderNames.Unlit, Color.White) { Texture = TextureBuilder.Sand(), Tiling = new Vector2(8f, 8f) };
+    }
 
     /// <summary>A dark olive ball of radius 1 straight ahead, in fog from 5 to 20 units, lit by a weak ambient light.</summary>
     private static void Ball(Engine engine, Color rim, float distance)

@@ -57,6 +57,7 @@ public sealed class UnderwaterTests : IDisposable
         Assert.Equal((5f, 20f), (Render.FogStart, Render.FogEnd));
         Assert.Equal(underwater.underwaterFogColor, Render.FogColor);
         Assert.Equal(100f, camera.FarPlane);
+        Assert.Equal(float.PositiveInfinity, Render.TextureDetailDistance);
         Assert.Equal(CameraClearMode.SolidColor, camera.ClearMode);
         Assert.False(above.Enabled);
         Assert.True(below.Enabled);
@@ -69,6 +70,7 @@ public sealed class UnderwaterTests : IDisposable
         Assert.Equal((200f, 300f), (Render.FogStart, Render.FogEnd));
         Assert.Equal(SceneFog, Render.FogColor);
         Assert.Equal(400f, camera.FarPlane);
+        Assert.Equal(CameraUnderwater.AboveWaterTextureDetail, Render.TextureDetailDistance);
         Assert.Equal(CameraClearMode.Sky, camera.ClearMode);
         Assert.True(above.Enabled);
         Assert.False(below.Enabled);

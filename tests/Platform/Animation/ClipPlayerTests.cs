@@ -1,5 +1,7 @@
 using Keepsake.Platform.Animation;
+using System.Numerics;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Platform.Tests.Animation;
 
@@ -54,5 +56,30 @@ public sealed class ClipPlayerTests
             Assert.Equal(0.5f, Rig.Part(root, "Body").LocalPosition.X, 4);
         }
         Assert.Equal(2f, Rig.Part(late, "Body").LocalPosition.X, 4);
+    }
+
+    [Fact]
+    public void A_switched_off_player_of_a_loaded_scene_finds_its_parts_with_the_load_and_plays_from_the_start_once_on()
+    {
+        var log = new Diagnostics.CaptureLogSink();
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = [log] });
+        SceneObject? eel = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Pond", b =>
+        {
+            eel = b.Create("Eel");
+            b.Create("Body", eel);
+            eel.SetActive(false);
+            var clip = Rig.Slide("swim", 1f, 0f, 4f);
+            clip.Parts.Add(new PartCurves("Tail", Vector3Curve.Line(1f, Vector3.Zero, Vector3.One)));
+            eel.Add<ClipPlayer>().Clip = clip;
+        }));
+        engine.Scenes.BuildList.Add("Pond");
+        engine.Scenes.Load("Pond");
+        engine.Run(2);
+
+        Assert.True(log.Contains("animates 'Tail'"), "the missing part is found with the load, while the eel is still off");
+        eel!.SetActive(true);
+        engine.Run(1 + 4);
+        Assert.Equal(2f, Rig.Part(eel, "Body").LocalPosition.X, 4);
     }
 }

@@ -173,6 +173,44 @@ public sealed class TriggerTests
         Assert.Equal(["entered Water", "left Water"], cameraLog.Entries);
     }
 
+    /// <summary>
+    /// A trigger swims in small steps through a row of trigger zones 3 units apart (or the row swims past it): the
+    /// pairs of triggers come from what the triggers' tree keeps as they move, so every zone is met and left exactly once,
+    /// one after the other.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Trigger_SwimmingThroughARowOfTriggers_EntersAndLeavesEachOnce(bool rowMoves)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var eel = PhysicsScene.Sphere("Eel", new Vector3(-3f, 0f, 0f), radius: 0.5f, trigger: true);
+        var zones = new List<SceneObject>();
+        for (var i = 0; i < 4; i++)
+        {
+            var zone = PhysicsScene.Box($"Zone{i}", new Vector3(i * 3f, 0f, 0f), new Vector3(1f), trigger: true);
+            zone.Log();
+            zones.Add(zone);
+        }
+        var eelLog = eel.Log();
+        var speed = new Vector3(4f, 0f, 0f);
+        if (rowMoves)
+        {
+            zones.ForEach(zone => zone.Add<TransformMover>().Speed = -speed);
+        }
+        else
+        {
+            eel.Add<TransformMover>().Speed = speed;
+        }
+
+        // 0.08 units a step; 16 units in all, past the last zone.
+        engine.RunSteps(200);
+
+        var expected = new[] { 0, 1, 2, 3 }.SelectMany(i => new[] { $"entered Zone{i}", $"left Zone{i}" });
+        Assert.Equal(expected, eelLog.Entries);
+        Assert.All(zones, zone => Assert.Equal(["entered Eel", "left Eel"], zone.Log().Entries));
+    }
+
     [Fact]
     public void Trigger_OnChildOfBody_ReachesTheChildAndTheBodysObject()
     {
