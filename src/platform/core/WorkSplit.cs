@@ -3,19 +3,23 @@ using System.Runtime.ExceptionServices;
 namespace Keepsake.Platform.Core;
 
 /// <summary>
-/// Splits one loop of a frame over a few long-lived worker threads and the calling thread, each taking a fixed,
-/// contiguous part of the range, so a heavy loop over independent items (a school's fish) uses cores that are idle at
-/// that moment. The parts depend only on the count and the number of workers; as long as no item's work reads what
-/// another item's writes, the outcome is the same as one thread's, to the bit. A run allocates nothing. A run that
-/// finds the workers taken (another engine's thread, as in tests run side by side) does the whole loop itself.
+/// Splits one loop of a frame over a few long-lived worker threads and the calling thread, so a heavy loop over
+/// independent items (a school's fish) uses cores that are idle at that moment. The range is cut into fixed chunks
+/// that whoever is free takes next; as long as no item's work reads what another item's writes, which thread does a
+/// chunk changes nothing, and the outcome is the same as one thread's, to the bit. The caller works too and waits only
+/// for chunks already taken, never for a worker that is slow to wake on a busy machine. A run allocates nothing. A run
+/// that finds the workers taken (another engine's thread, as in tests run side by side) does the whole loop itself.
 /// </summary>
 public sealed class WorkSplit : IDisposable
 {
     /// <summary>Work on the items from <paramref name="start"/> up to, not including, <paramref name="end"/>.</summary>
     public delegate void Part(int start, int end);
 
-    /// <summary>Below this many items per part, waking the workers costs more than it saves.</summary>
+    /// <summary>Fewer items than this in a chunk, and handing chunks out costs more than it saves.</summary>
     public const int SmallestPart = 256;
+
+    /// <summary>Chunks per thread taking part: enough for a late worker's share to be done by the others.</summary>
+    private const int ChunksPerThread = 4;
 
     private readonly Thread[] threads;
     private readonly ManualResetEventSlim[] go;
@@ -23,8 +27,13 @@ public sealed class WorkSplit : IDisposable
     private int busy;
     private Part? work;
     private int count;
-    private int parts;
-    private int pending;
+    private int chunks;
+    private int run;
+
+    /// <summary>The run's number in the high half and the next chunk to take in the low half, changed together.</summary>
+    private long next;
+
+    private int finished;
     private Exception? failure;
     private volatile bool disposed;
 
@@ -51,12 +60,12 @@ public sealed class WorkSplit : IDisposable
 
     public int Workers => threads.Length;
 
-    /// <summary>Runs <paramref name="part"/> over 0 ≤ i &lt; <paramref name="itemCount"/> and returns when every part is done.</summary>
-    /// <exception cref="Exception">The first failure of any part, rethrown on the caller once all parts have ended.</exception>
+    /// <summary>Runs <paramref name="part"/> over 0 ≤ i &lt; <paramref name="itemCount"/> and returns when every chunk is done.</summary>
+    /// <exception cref="Exception">The first failure of any chunk, rethrown on the caller once all chunks have ended.</exception>
     public void Run(int itemCount, Part part)
     {
-        var split = Math.Min(threads.Length + 1, itemCount / SmallestPart);
-        if (split < 2 || disposed || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
+        var threadsTakingPart = Math.Min(threads.Length + 1, itemCount / SmallestPart);
+        if (threadsTakingPart < 2 || disposed || Interlocked.CompareExchange(ref busy, 1, 0) != 0)
         {
             part(0, itemCount);
             return;
@@ -65,24 +74,19 @@ public sealed class WorkSplit : IDisposable
         {
             work = part;
             count = itemCount;
-            parts = split;
+            chunks = Math.Min(threadsTakingPart * ChunksPerThread, itemCount / SmallestPart);
             failure = null;
-            pending = split - 1;
+            finished = 0;
             done.Reset();
-            for (var i = 0; i < split - 1; i++)
+            var thisRun = ++run;
+            Volatile.Write(ref next, (long)thisRun << 32);
+            for (var i = 0; i < threadsTakingPart - 1; i++)
             {
                 go[i].Set();
             }
-            try
-            {
-                var (start, end) = Range(0);
-                part(start, end);
-            }
-            finally
-            {
-                done.Wait();
-                work = null;
-            }
+            WorkChunks(thisRun, part, chunks);
+            done.Wait();
+            work = null;
             if (failure is { } f)
             {
                 ExceptionDispatchInfo.Throw(f);
@@ -111,8 +115,35 @@ public sealed class WorkSplit : IDisposable
         }
     }
 
-    /// <summary>Part <paramref name="index"/> of the current run: the range split as evenly as whole items allow.</summary>
-    private (int Start, int End) Range(int index) => (count * index / parts, count * (index + 1) / parts);
+    /// <summary>Takes chunks of run <paramref name="thisRun"/> until none is left; the one that ends the last chunk says so.</summary>
+    private void WorkChunks(int thisRun, Part part, int chunkCount)
+    {
+        while (true)
+        {
+            var state = Volatile.Read(ref next);
+            var chunk = (int)state;
+            if ((int)(state >> 32) != thisRun || chunk >= chunkCount)
+            {
+                return;
+            }
+            if (Interlocked.CompareExchange(ref next, state + 1, state) != state)
+            {
+                continue;
+            }
+            try
+            {
+                part((int)((long)count * chunk / chunkCount), (int)((long)count * (chunk + 1) / chunkCount));
+            }
+            catch (Exception e)
+            {
+                Interlocked.CompareExchange(ref failure, e, null);
+            }
+            if (Interlocked.Increment(ref finished) == chunkCount)
+            {
+                done.Set();
+            }
+        }
+    }
 
     private void Serve(int index)
     {
@@ -125,18 +156,14 @@ public sealed class WorkSplit : IDisposable
             {
                 return;
             }
-            try
+            // A worker woken late may find its run over, or a newer one begun: the run's number in the chunk
+            // counter tells, so it never takes a chunk with another run's work.
+            var thisRun = (int)(Volatile.Read(ref next) >> 32);
+            var part = work;
+            var chunkCount = chunks;
+            if (part is not null)
             {
-                var (start, end) = Range(index + 1);
-                work!(start, end);
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref failure, e, null);
-            }
-            if (Interlocked.Decrement(ref pending) == 0)
-            {
-                done.Set();
+                WorkChunks(thisRun, part, chunkCount);
             }
         }
     }

@@ -30,8 +30,29 @@ public sealed class WorkSplitTests
         });
 
         Assert.All(visits, v => Assert.Equal(1, v));
-        var parts = Math.Min(workers + 1, items / WorkSplit.SmallestPart);
-        Assert.Equal(Math.Max(1, parts), Math.Max(1, threadsSeen.Count));
+        var threadsTakingPart = Math.Max(1, Math.Min(workers + 1, items / WorkSplit.SmallestPart));
+        Assert.InRange(threadsSeen.Count, Math.Min(1, items), threadsTakingPart);
+    }
+
+    [Fact]
+    public void Runs_back_to_back_never_mix_their_work_even_when_a_worker_wakes_late()
+    {
+        using var split = new WorkSplit(3);
+        var items = WorkSplit.SmallestPart * 4;
+        var visits = new int[items];
+        for (var round = 1; round <= 2000; round++)
+        {
+            var expected = round;
+            split.Run(items, (start, end) =>
+            {
+                for (var i = start; i < end; i++)
+                {
+                    // A chunk of an earlier round done again, or one of this round done twice, shows up here.
+                    Assert.Equal(expected, Interlocked.Increment(ref visits[i]));
+                }
+            });
+        }
+        Assert.All(visits, v => Assert.Equal(2000, v));
     }
 
     [Fact]
@@ -40,20 +61,22 @@ public sealed class WorkSplitTests
         using var split = new WorkSplit(3);
         var items = WorkSplit.SmallestPart * 8;
         var finished = 0;
+        var failed = 0;
 
         var thrown = Assert.Throws<InvalidOperationException>(() => split.Run(items, (start, end) =>
         {
-            if (start > 0 && start < items / 2)
+            if (start <= items / 2 && items / 2 < end)
             {
+                failed = end - start;
                 throw new InvalidOperationException("part failed");
             }
-            Thread.Sleep(20);
+            Thread.Sleep(5);
             Interlocked.Add(ref finished, end - start);
         }));
 
         Assert.Equal("part failed", thrown.Message);
-        // Four parts of a quarter each: the one from a quarter to a half failed, the other three ran to the end.
-        Assert.Equal(items - items / 4, Volatile.Read(ref finished));
+        // Every other part ran to its end before the failure reached the caller.
+        Assert.Equal(items, Volatile.Read(ref finished) + failed);
         var visits = 0;
         split.Run(items, (start, end) => Interlocked.Add(ref visits, end - start));
         Assert.Equal(items, visits);
