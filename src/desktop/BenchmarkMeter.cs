@@ -9,7 +9,8 @@ namespace Keepsake.Desktop;
 
 /// <summary>
 /// Times the frames of a benchmark run: it waits until the autopilot is in play, lets a warm-up pass, then records
-/// the wall time of every measured frame, what the frames allocated on the main thread, and what the renderer drew.
+/// the wall time of every measured frame (a frame in which the game stood still, a card up or the clock stopped,
+/// starts the warm-up over, so the measured span is all play), what the frames allocated on the main thread, and what the renderer drew.
 /// It also notes when the first frame ended and how long the level took to come into play once the level's own load
 /// began (the scene handler's wait before it is not counted). Frame times are kept in an array sized up front, so the
 /// meter adds nothing to the allocation it measures.
@@ -19,7 +20,8 @@ internal sealed class BenchmarkMeter
     public const int WarmUpFrames = 120;
     public const int MeasuredFrames = 900;
 
-    /// <summary>A level that is not in play after this many frames never will be; the run stops with an error.</summary>
+    /// <summary>A level that is not in play after this many frames never will be, nor a span of play that never
+    /// runs its length; the run stops with an error.</summary>
     public const int FrameLimit = 60 * 60;
 
     private readonly Engine engine;
@@ -29,6 +31,7 @@ internal sealed class BenchmarkMeter
     private long lastTick;
     private int frames;
     private int inPlayFrame = -1;
+    private int playingSince = -1;
     private int measured;
     private long bytesBefore;
     private long bytesAfter;
@@ -62,7 +65,7 @@ internal sealed class BenchmarkMeter
 
     public bool Done => measured == MeasuredFrames;
 
-    public bool GaveUp => inPlayFrame < 0 && frames >= FrameLimit;
+    public bool GaveUp => !Done && frames >= FrameLimit;
 
     /// <summary>Called after every frame with what the renderer drew in it and at what resolution; true once the run is over.</summary>
     public bool AfterFrame(RenderStats drawn, float worldScale = 1f)
@@ -83,31 +86,45 @@ internal sealed class BenchmarkMeter
                 RaiseSchools(fish);
             }
         }
-        if (inPlayFrame >= 0)
+        if (inPlayFrame >= 0 && !autopilot.Stopped)
         {
-            var sinceInPlay = frames - inPlayFrame;
-            if (sinceInPlay == WarmUpFrames)
-            {
-                bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-            }
-            else if (sinceInPlay > WarmUpFrames && measured < MeasuredFrames)
-            {
-                frameMs[measured++] = (now - lastTick) * 1000.0 / Stopwatch.Frequency;
-                triangles += drawn.Triangles;
-                draws += drawn.Batches;
-                copies += drawn.CrowdCopiesDrawn;
-                farCopies += drawn.FarCopiesDrawn;
-                scale += worldScale;
-                if (measured == MeasuredFrames)
-                {
-                    bytesAfter = GC.GetAllocatedBytesForCurrentThread();
-                    // Read here, in play: once the run is over the window and the renderer's GPU memory are gone.
-                    residentMegabytes = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
-                }
-            }
+            playingSince = playingSince < 0 ? frames : playingSince;
+        }
+        else if (!Done)
+        {
+            playingSince = -1;
+            measured = 0;
+        }
+        if (playingSince >= 0)
+        {
+            Measure(frames - playingSince, now, drawn, worldScale);
         }
         lastTick = now;
         return Done || GaveUp;
+    }
+
+    private void Measure(int sincePlayBegan, long now, RenderStats drawn, float worldScale)
+    {
+        if (sincePlayBegan == WarmUpFrames)
+        {
+            bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            (triangles, draws, copies, farCopies, scale) = (0, 0, 0, 0, 0);
+        }
+        else if (sincePlayBegan > WarmUpFrames && measured < MeasuredFrames)
+        {
+            frameMs[measured++] = (now - lastTick) * 1000.0 / Stopwatch.Frequency;
+            triangles += drawn.Triangles;
+            draws += drawn.Batches;
+            copies += drawn.CrowdCopiesDrawn;
+            farCopies += drawn.FarCopiesDrawn;
+            scale += worldScale;
+            if (measured == MeasuredFrames)
+            {
+                bytesAfter = GC.GetAllocatedBytesForCurrentThread();
+                // Read here, in play: once the run is over the window and the renderer's GPU memory are gone.
+                residentMegabytes = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
+            }
+        }
     }
 
     /// <summary>The report: a line of context, then the summary line, always last.</summary>
@@ -116,7 +133,9 @@ internal sealed class BenchmarkMeter
         var invariant = CultureInfo.InvariantCulture;
         if (!Done)
         {
-            return $"benchmark level {Level}: the level was not in play after {frames} frames; nothing was measured";
+            return inPlayFrame < 0
+                ? $"benchmark level {Level}: the level was not in play after {frames} frames; nothing was measured"
+                : $"benchmark level {Level}: the game stood still too often to play {WarmUpFrames + MeasuredFrames} frames running in {frames} frames; nothing was measured";
         }
         var sorted = (double[])frameMs.Clone();
         Array.Sort(sorted);

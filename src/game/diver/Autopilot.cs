@@ -4,6 +4,7 @@ using Keepsake.Game.Creatures;
 using Keepsake.Game.Frame;
 using Keepsake.Game.Missions;
 using Keepsake.Game.Shell;
+using Keepsake.Game.Story;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 
@@ -13,8 +14,9 @@ namespace Keepsake.Game.Diver;
 /// A diver that plays itself through the same controls a person uses, for the built-in benchmark: it turns with the
 /// look stick to the nearest creature (an eel or boss, else a fish), swims up to it, holds the aim until the lock
 /// completes, lets go to fire, and taps dodge every few seconds on the way; creatures bite it as they would anyone. With nothing
-/// to hunt it swims a wide circle. It decides each frame from the state the previous frame left and never allocates
-/// once its lists have grown.
+/// to hunt it swims a wide circle. A card that stops the game (the controls card, the hints card a new player meets)
+/// it closes, and a dialogue it moves on, with the pad's south button as a player would. It decides each frame from
+/// the state the previous frame left and never allocates once its lists have grown.
 /// </summary>
 public sealed class Autopilot : IInputDevice
 {
@@ -32,11 +34,15 @@ public sealed class Autopilot : IInputDevice
     private bool targetLockable;
     private bool wasLocked;
     private int frame;
+    private int pressFrames;
 
     public Autopilot(Engine engine) => this.engine = engine;
 
     /// <summary>True once a live diver with controls is in a level, which is when the autopilot starts playing.</summary>
     public bool InPlay { get; private set; }
+
+    /// <summary>True while the game stands still: a card is up or the clock is stopped.</summary>
+    public bool Stopped { get; private set; }
 
     /// <summary>Spears released so far.</summary>
     public int Shots { get; private set; }
@@ -52,6 +58,15 @@ public sealed class Autopilot : IInputDevice
         var diver = Diver();
         InPlay = diver is not null;
         device.ReleaseAll();
+        // Only the card that is up stays active (those waiting are switched off), so the first one found is it.
+        var cardUp = engine.FindFirst<ModalCard>() is { IsUp: true };
+        Stopped = cardUp || engine.Clock.TimeScale == 0f;
+        if (cardUp || DialogueManager.Instance is { IsDialoging: true })
+        {
+            PressOn();
+            return;
+        }
+        pressFrames = 0;
         if (diver is null)
         {
             return;
@@ -97,6 +112,18 @@ public sealed class Autopilot : IInputDevice
         }
         wasLocked = false;
         device.Hold(Key.T);
+    }
+
+    /// <summary>
+    /// A card's one control has the focus when it opens, so the south button closes it; the same button moves a
+    /// dialogue on. A press is a button going down: it is held every other frame.
+    /// </summary>
+    private void PressOn()
+    {
+        if (pressFrames++ % 2 == 0)
+        {
+            device.Hold(GamepadButton.South);
+        }
     }
 
     private SwimCharacterController? Diver()

@@ -71,16 +71,23 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("is damaged at line", error);
     }
 
-    [Fact]
-    public void A_headless_benchmark_plays_the_level_itself_and_ends_on_the_frame_time_summary()
+    // In the eel nest the autopilot locks on and fires within the span. A new player's first level raises the
+    // controls card, which stops the game until closed: the autopilot closes it and still fires.
+    [Theory]
+    [InlineData(3, null)]
+    [InlineData(0, "Controlt")]
+    public void A_headless_benchmark_in_a_fresh_data_folder_plays_the_level_itself_and_ends_on_the_frame_time_summary(int level, string? cardSeenKey)
     {
-        var (code, output, _) = Run("--benchmark", "3", "--headless", "--data-dir", dataDir, "--log-level", "warning");
+        var (code, output, _) = Run("--benchmark", level.ToString(CultureInfo.InvariantCulture), "--headless", "--data-dir", dataDir, "--log-level", "warning");
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(@"^benchmark level 3: p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, [\d.]+ fps, [\d.]+ bytes/frame$", lines[^1].TrimEnd());
-        // The autopilot hunts: in the eel nest it locks on and fires within the span.
+        Assert.Matches($@"^benchmark level {level}: p50 [\d.]+ ms, p95 [\d.]+ ms, p99 [\d.]+ ms, [\d.]+ fps, [\d.]+ bytes/frame$", lines[^1].TrimEnd());
         var shots = Regex.Match(lines[^2], @"; (\d+) shots;");
         Assert.True(shots.Success && int.Parse(shots.Groups[1].Value, CultureInfo.InvariantCulture) >= 1, lines[^2]);
+        if (cardSeenKey is not null)
+        {
+            Assert.Contains($"\"{cardSeenKey}\": 1", File.ReadAllText(Path.Combine(dataDir, "settings.json")));
+        }
     }
 
     [Theory]
