@@ -58,13 +58,27 @@ internal sealed partial class RaylibRenderer
         Rlgl.EnableDepthMask();
     }
 
-    private static void Begin3D(OutputCamera camera, float aspect)
+    private static void Begin3D(OutputCamera camera, RenderSettings settings, float aspect)
     {
         // Begin/End keep raylib's matrix stack and depth state balanced; the matrices are then replaced by the
         // output camera's own (raylib's camera has a fixed near and far plane and a right-handed world).
         Raylib.BeginMode3D(PlaceholderCamera);
-        Rlgl.SetMatrixProjection(ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearPlane, camera.FarPlane));
+        Rlgl.SetMatrixProjection(ViewMatrices.Projection(camera.FieldOfView, aspect, camera.NearPlane, FarPlane(camera, settings)));
         Rlgl.SetMatrixModelView(ViewMatrices.View(camera.Transform.Position, camera.Transform.Rotation));
+    }
+
+    /// <summary>
+    /// Where fog ends in the colour the view is cleared to, nothing past its end can show: the view ends there too, and
+    /// the rasteriser is spared every pixel beyond it (under water, up to a tenth of a frame's work). The fog works on
+    /// the distance from the eye, the far plane on depth along the view, which is never longer: nothing that clipping
+    /// removes was visible.
+    /// </summary>
+    private static float FarPlane(OutputCamera camera, RenderSettings settings)
+    {
+        var fogEndsInClearColour = camera.ClearMode == CameraClearMode.SolidColor && camera.Background == settings.FogColor;
+        return fogEndsInClearColour
+            ? MathF.Min(camera.FarPlane, MathF.Max(settings.FogCullDistance, camera.NearPlane * 2f))
+            : camera.FarPlane;
     }
 
     private void SetFrameUniforms(Engine engine, RenderWorld world, OutputCamera camera)

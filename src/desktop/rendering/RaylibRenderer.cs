@@ -158,7 +158,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         var aspect = height > 0 ? (float)width / height : 1f;
         queue.Build(world, camera, aspect);
         Clear(camera, world.Settings);
-        Begin3D(camera, aspect);
+        Begin3D(camera, world.Settings, aspect);
         SetFrameUniforms(engine, world, camera);
         PrepareMade();
         DrawBatches(queue.Solid, transparent: false);

@@ -50,6 +50,28 @@ public sealed class RenderedSceneTests
         Assert.True(Picture.Near(far, Water, 50) && !Picture.Near(far, Water, 10), $"the far box is not mostly fog: {far}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SurfacePastTheFogsEnd_ShowsAsFogColour_WhetherTheViewIsClearedToItOrNot(bool clearedToFog)
+    {
+        // Cleared to the fog's colour, the view may end where the fog does; cleared to another, the far wall must
+        // still be drawn, fully fogged, in front of that colour.
+        var red = new Color(0.7f, 0.1f, 0.1f);
+        var picture = WindowCapture.Capture(engine =>
+        {
+            var render = engine.Scenes.ActiveScene.Render;
+            render.Fog = true;
+            render.FogColor = Water;
+            render.FogStart = 5f;
+            render.FogEnd = 20f;
+            Camera(engine).Background = clearedToFog ? Water : red;
+            Box(new Vector3(0f, 0f, 30f), Color.White).Transform.LocalScale = new Vector3(10f, 10f, 1f);
+        });
+        Assert.True(picture.Share(0.4, 0.4, 0.6, 0.6, p => Picture.Near(p, Water, 3)) > 0.99, $"the far wall is not fog-coloured: {picture[picture.Width / 2, picture.Height / 2]}");
+        Assert.True(Picture.Near(picture[4, 4], clearedToFog ? Water : red, 3), $"the corner is not the clear colour: {picture[4, 4]}");
+    }
+
     [Fact]
     public void Sky_FillsWhatTheSurfacesLeaveOpen_BehindSolidOnes_AndUnderTransparentOnes()
     {
