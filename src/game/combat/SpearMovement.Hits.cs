@@ -61,7 +61,7 @@ public sealed partial class SpearMovement
         }
         else
         {
-            Object.Destroy();
+            Leave();
         }
         Engine.Log.Info("1234");
     }
@@ -83,7 +83,7 @@ public sealed partial class SpearMovement
         boss.Get<Animator>()?.CrossFade(BossHitState, 0.1f);
         boss.Get<BossAIController>()?.EnemyHealth();
         t_Particle?.Object.Destroy(EffectSeconds);
-        Object.Destroy();
+        Leave();
     }
 
     private IEnumerator WaitForAtEase()
@@ -99,7 +99,7 @@ public sealed partial class SpearMovement
         }
         t_Particle?.Object.Destroy(EffectSeconds);
         l_particle?.Object.Destroy(EffectSeconds);
-        Object.Destroy();
+        Leave();
         Player?.AtEase(false);
     }
 

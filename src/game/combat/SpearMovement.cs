@@ -73,7 +73,7 @@ public sealed partial class SpearMovement : Behaviour
         }
         if (!target.IsAlive())
         {
-            Object.Destroy();
+            Leave();
             Player?.AtEase(false);
             return;
         }

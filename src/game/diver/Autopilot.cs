@@ -58,8 +58,10 @@ public sealed class Autopilot : IInputDevice
         var diver = Diver();
         InPlay = diver is not null;
         device.ReleaseAll();
-        // Only the card that is up stays active (those waiting are switched off), so the first one found is it.
-        var cardUp = engine.FindFirst<ModalCard>() is { IsUp: true };
+        // Only the card that is up stays active (those waiting are switched off), so the first one found is it. A card
+        // up holds the clock at a standstill, so only then is the scene searched: with a school of ten thousand fish
+        // the search walks every fish.
+        var cardUp = engine.Clock.TimeScale == 0f && engine.FindFirst<ModalCard>() is { IsUp: true };
         Stopped = cardUp || engine.Clock.TimeScale == 0f;
         if (cardUp || DialogueManager.Instance is { IsDialoging: true })
         {

@@ -7,10 +7,20 @@ namespace Keepsake.Game.Diver;
 public sealed partial class SwimCharacterController
 {
     private SceneObject? t_spear;
+    private SpearRack? spearRack;
     private bool reportedMissingSpear;
 
-    /// <summary>The spear in flight, until it is gone.</summary>
-    internal SceneObject? SpearInFlight => t_spear.IsAlive() ? t_spear : null;
+    /// <summary>The spear in flight, until it is gone (destroyed, or switched off back on the rack).</summary>
+    internal SceneObject? SpearInFlight => t_spear.IsAlive() && t_spear.ActiveSelf ? t_spear : null;
+
+    protected override void OnSceneLoaded()
+    {
+        if (Spear is not null)
+        {
+            // One spear flies at a time, and the next shot waits until it is gone: one made ahead serves every shot.
+            spearRack = new SpearRack(Spear, Transform, count: 1);
+        }
+    }
 
     /// <summary>The shooting logic, after the frame's command: pose, reticle, release of a locked shot, tracking, search.</summary>
     protected override void OnFrame()
@@ -41,7 +51,7 @@ public sealed partial class SwimCharacterController
     /// <summary>Fires the locked shot; false while the previous spear still flies, which ends this frame's step.</summary>
     private bool ReleaseShot()
     {
-        if (t_spear.IsAlive())
+        if (SpearInFlight is not null)
         {
             return false;
         }
@@ -62,7 +72,11 @@ public sealed partial class SwimCharacterController
         }
         var spawn = SpearInitialPos.IsAlive() ? SpearInitialPos : Transform;
         // The spear's start-up runs inside the clone and calls AtEase(false), which clears the lock and gives control back.
-        t_spear = Cloning.Clone(Spear, spawn.Position, spawn.Rotation);
+        if (spearRack is null || spearRack.Template != Spear)
+        {
+            spearRack = new SpearRack(Spear, Transform, count: 0);
+        }
+        t_spear = spearRack.Take(spawn.Position, spawn.Rotation);
         t_spear.Transform.Rotation = spawn.Rotation;
         if (t_spear.Get<SpearMovement>() is { } spear)
         {

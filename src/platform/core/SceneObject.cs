@@ -114,6 +114,12 @@ public sealed partial class SceneObject
     /// <summary>Destroys this object (and everything below it) at the end of the frame, or after <paramref name="delaySeconds"/> of scaled time.</summary>
     public void Destroy(float delaySeconds = 0f) => Engine.Destruction.Queue(this, delaySeconds);
 
+    /// <summary>
+    /// Switches this object off at the end of the frame, at the point where <see cref="Destroy(float)"/> would remove
+    /// it: an object kept for reuse leaves play when a destroyed one would, and is still there until then.
+    /// </summary>
+    public void SwitchOffAtEndOfFrame() => Engine.Destruction.Queue(this, 0f, switchOffOnly: true);
+
     /// <summary>Destroys one component at the end of the frame.</summary>
     public void Destroy(Component component) => Engine.Destruction.Queue(component);
 

@@ -141,6 +141,6 @@ internal sealed class EelHunter(GameSession game)
         TurnTo(eel.Transform);
         HoldAimUntilLocked();
         var spear = Release();
-        game.RunUntil(() => !spear.IsAlive(), 5, "the spear's strike");
+        game.RunUntil(() => !spear.Object.ActiveInHierarchy, 5, "the spear's strike");
     }
 }

@@ -63,7 +63,7 @@ public sealed class SliceTests : IDisposable
         Assert.InRange(gone, SpearMovement.EnemyHangSeconds - Frame, SpearMovement.EnemyHangSeconds + 2 * Frame);
 
         game.Player.Frames(2);
-        Assert.True(spear.IsDestroyed);
+        Assert.False(spear.Object.ActiveInHierarchy);
         Assert.True(hunter.Diver.Object.Get<SwimInputController>()!.CanControl);
         Assert.False(hunter.Diver.shootPose);
         Assert.Equal(string.Empty, hunter.Hud.TargetInfoTxt!.Text);
