@@ -60,4 +60,35 @@ public sealed class DestructionTests
         engine.RunFrames(1);
         Assert.True(target.IsDestroyed);
     }
+
+    [Fact]
+    public void AnObjectSwitchedOffAtTheEndOfTheFrame_PlaysOutTheFrame_AndLeavesInTurnWithTheDestroyedOnes()
+    {
+        using var engine = new Engine();
+        var journal = new List<string>();
+        var first = Recorder.On("first", journal);
+        var kept = Recorder.On("kept", journal);
+        var last = Recorder.On("last", journal);
+        var destroyedToo = Recorder.On("destroyedToo", journal);
+        engine.RunFrame(0.01);
+        journal.Clear();
+
+        first.Object.Destroy();
+        kept.Object.SwitchOffAtEndOfFrame();
+        last.Object.Destroy();
+        destroyedToo.Object.SwitchOffAtEndOfFrame();
+        destroyedToo.Object.Destroy();
+        Assert.True(kept.Object.ActiveSelf);
+        engine.RunFrame(0.01);
+
+        Assert.Contains("kept.late", journal);
+        Assert.False(kept.Object.ActiveSelf);
+        Assert.False(kept.IsDestroyed);
+        Assert.True(destroyedToo.IsDestroyed);
+        Assert.Equal(["first.disabled", "kept.disabled", "last.disabled", "destroyedToo.disabled"], journal.FindAll(static line => line.EndsWith(".disabled", StringComparison.Ordinal)));
+
+        kept.Object.SetActive(true);
+        engine.RunFrame(0.01);
+        Assert.True(kept.Object.ActiveInHierarchy);
+    }
 }
