@@ -78,8 +78,8 @@ internal sealed class TextureCache : IDisposable
             if (source.Repeat)
             {
                 // Far sand would shimmer without mipmaps. Bilinear within the nearest level, not a blend of two: on the
-                // software rasteriser the blend costs a floor's pixels a fifth more, for a step between levels that the
-                // fog and the grain hide.
+                // software rasteriser the blend costs a sand floor's pixels about a seventh more, for a step between
+                // levels that the fog and the grain hide.
                 Raylib.GenTextureMipmaps(ref texture);
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 Raylib.SetTextureWrap(texture, TextureWrap.Repeat);

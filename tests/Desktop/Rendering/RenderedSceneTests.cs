@@ -32,12 +32,7 @@ public sealed class RenderedSceneTests
     {
         var picture = WindowCapture.Capture(engine =>
         {
-            var render = engine.Scenes.ActiveScene.Render;
-            render.Fog = true;
-            render.FogColor = Water;
-            render.FogStart = 5f;
-            render.FogEnd = 20f;
-            Camera(engine).Background = Water;
+            FoggedCamera(engine).Background = Water;
             Box(new Vector3(-2f, 0f, 4f), Color.White); // before the fog starts
             Box(new Vector3(2f, 0f, 18.5f), Color.White); // nearly at its end
         });
@@ -60,12 +55,7 @@ public sealed class RenderedSceneTests
         var red = new Color(0.7f, 0.1f, 0.1f);
         var picture = WindowCapture.Capture(engine =>
         {
-            var render = engine.Scenes.ActiveScene.Render;
-            render.Fog = true;
-            render.FogColor = Water;
-            render.FogStart = 5f;
-            render.FogEnd = 20f;
-            Camera(engine).Background = clearedToFog ? Water : red;
+            FoggedCamera(engine).Background = clearedToFog ? Water : red;
             Box(new Vector3(0f, 0f, 30f), Color.White).Transform.LocalScale = new Vector3(10f, 10f, 1f);
         });
         Assert.True(picture.Share(0.4, 0.4, 0.6, 0.6, p => Picture.Near(p, Water, 3)) > 0.99, $"the far wall is not fog-coloured: {picture[picture.Width / 2, picture.Height / 2]}");
@@ -166,6 +156,17 @@ public sealed class RenderedSceneTests
     }
 
     private static Color ToColor((byte R, byte G, byte B) p) => new(p.R / 255f, p.G / 255f, p.B / 255f);
+
+    /// <summary>The test camera in water fog from 5 to 20 units.</summary>
+    private static OutputCamera FoggedCamera(Engine engine)
+    {
+        var render = engine.Scenes.ActiveScene.Render;
+        render.Fog = true;
+        render.FogColor = Water;
+        render.FogStart = 5f;
+        render.FogEnd = 20f;
+        return Camera(engine);
+    }
 
     private static OutputCamera Camera(Engine engine)
     {
