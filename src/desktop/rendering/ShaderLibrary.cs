@@ -20,6 +20,10 @@ internal sealed class ShaderLibrary : IDisposable
     private readonly HashSet<string> reportedUnknown = new(StringComparer.Ordinal);
     private readonly ShaderProgram?[] surfaces = new ShaderProgram?[(int)SurfaceFeatures.All + 1];
     private readonly List<ShaderProgram> compiledSurfaces = [];
+    private readonly ShaderProgram?[] radialBlurs = new ShaderProgram?[MostBlurTaps + 1];
+
+    /// <summary>The most taps a radial blur takes along each ray; a material asking for more gets these.</summary>
+    public const int MostBlurTaps = 32;
 
     public ShaderLibrary(Log log)
     {
@@ -27,7 +31,8 @@ internal sealed class ShaderLibrary : IDisposable
         Particles = new ShaderProgram("particles", ShaderSources.ParticleVertex, ShaderSources.GlowFragment, instanced: true);
         Strips = new ShaderProgram("strips", ShaderSources.StripVertex, ShaderSources.GlowFragment, instanced: false);
         Sky = new ShaderProgram("sky", ShaderSources.SkyVertex, ShaderSources.SkyFragment, instanced: false);
-        RadialBlur = new ShaderProgram(ShaderNames.RadialBlur, ShaderSources.ScreenVertex, ShaderSources.RadialBlurFragment, instanced: false);
+        // The blur's usual tap count is ready before play, so the first dodge does not wait for a compile.
+        RadialBlur(StandardMaterials.RadialBlurSamples);
         Tint = new ShaderProgram(ShaderNames.Tint, ShaderSources.ScreenVertex, ShaderSources.TintFragment, instanced: false);
         Hurt = new ShaderProgram(ShaderNames.Hurt, ShaderSources.ScreenVertex, ShaderSources.HurtFragment, instanced: false);
     }
@@ -47,10 +52,18 @@ internal sealed class ShaderLibrary : IDisposable
         return program;
     }
 
-    /// <summary>The defines go right after the version line, which must come first.</summary>
+    /// <summary>The radial blur program with <paramref name="taps"/> taps along each ray (1 to <see cref="MostBlurTaps"/>), compiled the first time it is asked for.</summary>
+    public ShaderProgram RadialBlur(int taps)
+    {
+        taps = Math.Clamp(taps, 1, MostBlurTaps);
+        ref var program = ref radialBlurs[taps];
+        program ??= new ShaderProgram($"{ShaderNames.RadialBlur} ({taps} taps)", ShaderSources.ScreenVertex,
+            WithDefines(ShaderSources.RadialBlurFragment, $"#define TAPS {taps}\n"), instanced: false);
+        return program;
+    }
+
     private static string WithDefines(string source, SurfaceFeatures features)
     {
-        var versionEnd = source.IndexOf('\n', StringComparison.Ordinal) + 1;
         var defines = "";
         foreach (var (feature, define) in Defines)
         {
@@ -59,16 +72,18 @@ internal sealed class ShaderLibrary : IDisposable
                 defines += $"#define {define}\n";
             }
         }
-        return source.Insert(versionEnd, defines);
+        return WithDefines(source, defines);
     }
+
+    /// <summary>The defines go right after the version line, which must come first.</summary>
+    private static string WithDefines(string source, string defines) =>
+        source.Insert(source.IndexOf('\n', StringComparison.Ordinal) + 1, defines);
 
     public ShaderProgram Particles { get; }
 
     public ShaderProgram Strips { get; }
 
     public ShaderProgram Sky { get; }
-
-    public ShaderProgram RadialBlur { get; }
 
     public ShaderProgram Tint { get; }
 
@@ -80,7 +95,7 @@ internal sealed class ShaderLibrary : IDisposable
         switch (material.Shader)
         {
             case ShaderNames.RadialBlur:
-                return RadialBlur;
+                return RadialBlur((int)MathF.Round(material.GetFloat(StandardMaterials.Samples)));
             case ShaderNames.Tint:
                 return Tint;
             case ShaderNames.Hurt:
@@ -103,7 +118,10 @@ internal sealed class ShaderLibrary : IDisposable
         Particles.Dispose();
         Strips.Dispose();
         Sky.Dispose();
-        RadialBlur.Dispose();
+        foreach (var blur in radialBlurs)
+        {
+            blur?.Dispose();
+        }
         Tint.Dispose();
         Hurt.Dispose();
     }

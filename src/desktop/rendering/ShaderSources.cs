@@ -279,28 +279,29 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>Radial blur: each pixel averages taps towards the centre, farther apart the stronger the amount.</summary>
+    /// <summary>
+    /// Radial blur: each pixel averages TAPS taps towards the centre, farther apart the stronger the amount. TAPS is
+    /// defined when the program is compiled: a loop whose count the compiler knows is unrolled, where one counted by a
+    /// uniform made the software rasteriser run every tap under a mask and cost several times as much.
+    /// </summary>
     public const string RadialBlurFragment = """
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
         uniform float _EffectAmount;
-        uniform float _Samples;
         out vec4 finalColor;
         void main()
         {
             vec2 centre = vec2(0.5);
             vec2 towards = centre - fragTexCoord;
-            int taps = int(clamp(_Samples, 1.0, 32.0));
             vec4 sum = vec4(0.0);
-            for (int i = 0; i < 32; i++)
+            for (int i = 0; i < TAPS; i++)
             {
-                if (i >= taps) break;
-                float k = float(i) / float(taps);
+                float k = float(i) / float(TAPS);
                 // The picture has no smaller levels: a fixed level spares the per-tap level choice, same texels.
                 sum += textureLod(texture0, fragTexCoord + towards * (k * _EffectAmount * 0.5), 0.0);
             }
-            finalColor = vec4((sum / float(taps)).rgb, 1.0);
+            finalColor = vec4((sum / float(TAPS)).rgb, 1.0);
         }
         """;
 

@@ -18,12 +18,15 @@ public static class StandardMaterials
 
     public static Material Unlit(Color color) => new(ShaderNames.Unlit, color) { Name = "unlit", ReceivesCaustics = false };
 
-    /// <summary>The full-screen radial blur, at strength 0 with 6 taps.</summary>
+    /// <summary>The radial blur's taps along each ray unless a material says otherwise.</summary>
+    public const int RadialBlurSamples = 6;
+
+    /// <summary>The full-screen radial blur, at strength 0 with <see cref="RadialBlurSamples"/> taps.</summary>
     public static Material RadialBlur()
     {
         var material = new Material(ShaderNames.RadialBlur, Color.White) { Name = "radial-blur", ReceivesCaustics = false };
         material.SetFloat(EffectAmount, 0f);
-        material.SetFloat(Samples, 6f);
+        material.SetFloat(Samples, RadialBlurSamples);
         return material;
     }
 

@@ -99,6 +99,18 @@ public sealed class RenderedSceneTests
     }
 
     [Fact]
+    public void RadialBlur_TakesAsManyTapsAsItsMaterialAsks_OneTapBeingThePixelItself()
+    {
+        var plain = WindowCapture.Capture(engine => Stripes(engine, amount: null));
+        var oneTap = WindowCapture.Capture(engine => Stripes(engine, amount: 0.8f, samples: 1));
+        var twoTaps = WindowCapture.Capture(engine => Stripes(engine, amount: 0.8f, samples: 2));
+        var twelveTaps = WindowCapture.Capture(engine => Stripes(engine, amount: 0.8f, samples: 12));
+        Assert.True(oneTap.DifferenceFrom(plain) < 1.0, $"one tap changed the picture by {oneTap.DifferenceFrom(plain):0.00}");
+        Assert.True(twoTaps.DifferenceFrom(plain) > 5.0, $"two taps changed the picture by only {twoTaps.DifferenceFrom(plain):0.00}");
+        Assert.True(twelveTaps.DifferenceFrom(twoTaps) > 1.0, $"twelve taps drew what two do ({twelveTaps.DifferenceFrom(twoTaps):0.00})");
+    }
+
+    [Fact]
     public void HurtEffect_ReddensTheEdgesOfTheView_AndLeavesItsMiddleAsItWas()
     {
         var plain = WindowCapture.Capture(engine => Stripes(engine, amount: null));
@@ -140,7 +152,7 @@ public sealed class RenderedSceneTests
         }
     }
 
-    private static void Stripes(Engine engine, float? amount)
+    private static void Stripes(Engine engine, float? amount, int samples = StandardMaterials.RadialBlurSamples)
     {
         var camera = Camera(engine);
         for (var i = -6; i <= 6; i++)
@@ -152,6 +164,7 @@ public sealed class RenderedSceneTests
             var effect = camera.Object.Add<ScreenEffect>();
             effect.Effect = StandardMaterials.RadialBlur();
             effect.Effect.SetFloat(StandardMaterials.EffectAmount, a);
+            effect.Effect.SetFloat(StandardMaterials.Samples, samples);
         }
     }
 
