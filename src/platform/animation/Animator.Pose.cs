@@ -18,8 +18,12 @@ public sealed partial class Animator
     private float[] positionWeights = [];
     private float[] rotationWeights = [];
 
+    // A binding made ahead, while switched off, that missed parts: it is made again when the animator is switched on.
+    private bool partsMissingWhileOff;
+
     private void BindPose(GraphLayout graph)
     {
+        partsMissingWhileOff = false;
         var count = graph.SlotPaths.Length;
         slots = new Transform?[count];
         restPositions = new Vector3[count];
@@ -38,6 +42,12 @@ public sealed partial class Animator
             var part = path.Length == 0 ? Transform : Transform.Find(path);
             if (part is null)
             {
+                if (!Object.ActiveInHierarchy)
+                {
+                    // Bound ahead, switched off: the parts may be made when the object is switched on.
+                    partsMissingWhileOff = true;
+                    continue;
+                }
                 Engine.Log.Warning($"{Object.Path}: {graph.Graph} animates '{path}', which is not below this object.");
                 continue;
             }

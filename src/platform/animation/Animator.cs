@@ -38,7 +38,14 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// <summary>True while a valid controller is bound.</summary>
     public bool HasController => Bind();
 
-    protected internal override void OnEnabled() => Engine.Animation.Register(this);
+    protected internal override void OnEnabled()
+    {
+        if (partsMissingWhileOff)
+        {
+            boundController = null;
+        }
+        Engine.Animation.Register(this);
+    }
 
     protected internal override void OnDisabled() => Engine.Animation.Unregister(this);
 

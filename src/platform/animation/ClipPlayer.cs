@@ -85,10 +85,18 @@ public sealed class ClipPlayer : Behaviour, IAnimated
         {
             var path = clip.Parts[i].Path;
             parts[i] = path.Length == 0 ? Transform : Transform.Find(path);
-            if (parts[i] is null)
+            if (parts[i] is not null)
             {
-                Engine.Log.Warning($"{Object.Path}: {clip} animates '{path}', which is not below this object.");
+                continue;
             }
+            if (!Object.ActiveInHierarchy)
+            {
+                // Bound ahead, switched off: the parts may be made when the object is switched on, so the
+                // binding is done again then.
+                boundClip = null;
+                return;
+            }
+            Engine.Log.Warning($"{Object.Path}: {clip} animates '{path}', which is not below this object.");
         }
     }
 }

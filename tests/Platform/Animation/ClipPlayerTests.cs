@@ -59,7 +59,7 @@ public sealed class ClipPlayerTests
     }
 
     [Fact]
-    public void A_switched_off_player_of_a_loaded_scene_finds_its_parts_with_the_load_and_plays_from_the_start_once_on()
+    public void A_switched_off_player_of_a_loaded_scene_plays_from_the_start_once_on_and_reports_a_part_still_missing_then()
     {
         var log = new Diagnostics.CaptureLogSink();
         using var engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = [log] });
@@ -77,9 +77,44 @@ public sealed class ClipPlayerTests
         engine.Scenes.Load("Pond");
         engine.Run(2);
 
-        Assert.True(log.Contains("animates 'Tail'"), "the missing part is found with the load, while the eel is still off");
+        Assert.False(log.Contains("animates 'Tail'"), "a part missing while the eel is off may still be made before it is switched on");
         eel!.SetActive(true);
         engine.Run(1 + 4);
         Assert.Equal(2f, Rig.Part(eel, "Body").LocalPosition.X, 4);
+        Assert.True(log.Contains("animates 'Tail'"), "the part still missing once the eel is on is not reported");
+    }
+
+    [Fact]
+    public void Parts_made_while_a_loaded_scene_keeps_their_owner_switched_off_are_animated_once_it_is_on()
+    {
+        var log = new Diagnostics.CaptureLogSink();
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true, LogSinks = [log] });
+        SceneObject? ghost = null;
+        SceneObject? swimmer = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Pond", b =>
+        {
+            ghost = b.Create("Ghost");
+            ghost.SetActive(false);
+            var graph = new StateGraph("swim");
+            graph.AddState("Swim", Rig.Slide("swim", 1f, 0f, 4f));
+            Rig.Animate(ghost, graph);
+            swimmer = b.Create("Swimmer");
+            swimmer.SetActive(false);
+            swimmer.Add<ClipPlayer>().Clip = Rig.Slide("swim", 1f, 0f, 4f);
+        }));
+        engine.Scenes.BuildList.Add("Pond");
+        engine.Scenes.Load("Pond");
+        engine.Run(2);
+
+        // As a model builds its body when it is first needed: after the load, before the owner is switched on.
+        foreach (var owner in new[] { ghost!, swimmer! })
+        {
+            Rig.Child(owner, "Body");
+            owner.SetActive(true);
+        }
+        engine.Run(1 + 4);
+        Assert.Equal(2f, Rig.Part(ghost!, "Body").LocalPosition.X, 4);
+        Assert.Equal(2f, Rig.Part(swimmer!, "Body").LocalPosition.X, 4);
+        Assert.False(log.Contains("not below this object"), "a part made before the owner was switched on is reported missing");
     }
 }
