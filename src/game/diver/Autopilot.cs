@@ -61,8 +61,8 @@ public sealed class Autopilot : IInputDevice
         // Only the card that is up stays active (those waiting are switched off), so the first one found is it. A card
         // up holds the clock at a standstill, so only then is the scene searched: with a school of ten thousand fish
         // the search walks every fish.
-        var cardUp = engine.Clock.TimeScale == 0f && engine.FindFirst<ModalCard>() is { IsUp: true };
-        Stopped = cardUp || engine.Clock.TimeScale == 0f;
+        Stopped = engine.Clock.TimeScale == 0f;
+        var cardUp = Stopped && engine.FindFirst<ModalCard>() is { IsUp: true };
         if (cardUp || DialogueManager.Instance is { IsDialoging: true })
         {
             PressOn();
