@@ -133,7 +133,7 @@ public sealed class SettingsStore
     {
         try
         {
-            parsed = JsonSerializer.Deserialize<Dictionary<string, int>>(bytes) ?? throw new JsonException("the file holds null");
+            parsed = JsonSerializer.Deserialize(bytes, SettingsJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds null");
             failure = null;
             return true;
         }
@@ -145,7 +145,7 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Encode() => JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Options);
+    private byte[] Encode() => JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Default.DictionaryStringInt32);
 
     private static bool IsIntact(byte[] bytes) => TryDecode(bytes, out _, out _);
 
