@@ -24,7 +24,7 @@ internal static class SettingsJson
         var values = new Dictionary<string, int>(StringComparer.Ordinal);
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            var name = reader.GetString()!;
+            var name = Name(ref reader);
             if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetInt32(out var value))
             {
                 throw new JsonException($"the value of '{name}' is not a whole number");
@@ -37,6 +37,19 @@ internal static class SettingsJson
             throw new JsonException("the settings object is not closed");
         }
         return values;
+    }
+
+    private static string Name(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            // Bytes that are not UTF-8 text: a damaged file, not a programming error.
+            throw new JsonException("a setting's name is not valid text", e);
+        }
     }
 
     public static byte[] Encode(IReadOnlyDictionary<string, int> values)
