@@ -16,45 +16,48 @@ internal static partial class DesktopWindow
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay(), static () => null);
+    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay());
 
-    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay) => Run(engine, options, overlay, static () => null);
+    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay) => Run(options, overlay, () => new WindowStart(engine, options));
 
     /// <summary>
-    /// Opens the window while the game's own set-up runs elsewhere, then calls <paramref name="awaitSetUp"/> before
-    /// anything touches the engine: it waits for that set-up and gives an exit code when the run must stop.
+    /// Opens the window as <paramref name="opening"/> says while the game is built elsewhere, then calls
+    /// <paramref name="awaitGame"/> before the first frame: it waits for the game and says how the run goes on.
     /// </summary>
-    public static int Run(Engine engine, WindowOptions options, Func<int?> awaitSetUp) => Run(engine, options, new GuiMomentOverlay(), awaitSetUp);
+    public static int Run(WindowOptions opening, Func<WindowStart> awaitGame) => Run(opening, new GuiMomentOverlay(), awaitGame);
 
-    private static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay, Func<int?> awaitSetUp)
+    private static int Run(WindowOptions opening, IScreenOverlay overlay, Func<WindowStart> awaitGame)
     {
         if (MissingDisplay() is { } reason)
         {
-            awaitSetUp();
+            awaitGame();
             Console.Error.WriteLine(NoDisplayMessage(reason));
             return NoDisplayExitCode;
         }
-        if (!Open(options))
+        if (!Open(opening))
         {
-            awaitSetUp();
+            awaitGame();
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
-        int? stop;
+        WindowStart start;
         try
         {
-            stop = awaitSetUp();
+            start = awaitGame();
         }
         catch
         {
             Raylib.CloseWindow();
             throw;
         }
-        if (stop is { } code)
+        if (start.Exit is { } code)
         {
             Raylib.CloseWindow();
             return code;
         }
+        var (engine, options) = (start.Engine, start.Options);
+        // The game may have been built on another thread; from here on it runs on the window's.
+        engine.MakeCurrent();
         if (engine.DataFolder is { } data && GamepadMappings.Load(data.Path, engine.Log) is { } layouts)
         {
             // Raylib gives a pad whose layout it lacks no buttons at all; the player's own file fills that in.
@@ -69,7 +72,7 @@ internal static partial class DesktopWindow
             engine.Renderer = renderer;
             try
             {
-                return Loop(engine, options, renderer);
+                return Loop(engine, opening, options, renderer);
             }
             finally
             {
@@ -87,13 +90,14 @@ internal static partial class DesktopWindow
         }
     }
 
-    private static int Loop(Engine engine, WindowOptions options, RaylibRenderer renderer)
+    /// <summary>Runs the frames; the window is as <paramref name="opened"/> until the game's wishes differ.</summary>
+    private static int Loop(Engine engine, WindowOptions opened, WindowOptions options, RaylibRenderer renderer)
     {
         var appliedFrameRate = int.MinValue;
         var frames = 0;
-        var fullscreen = options.Fullscreen;
-        var size = (options.Width, options.Height);
-        var vsync = options.VSync;
+        var fullscreen = opened.Fullscreen;
+        var size = (opened.Width, opened.Height);
+        var vsync = opened.VSync;
         var tidy = new MemoryTidy(engine);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
