@@ -77,5 +77,6 @@ public sealed partial class PhysicsWorld
             SyncCollider(colliders[i]);
         }
         FlushBuilds();
+        RefitMovedTriggers();
     }
 }

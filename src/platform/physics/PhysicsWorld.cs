@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
     private int sweptCarrier;
+    private bool triggersMoved;
 
     internal PhysicsWorld(Engine engine)
     {
