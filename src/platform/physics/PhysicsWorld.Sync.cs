@@ -37,7 +37,43 @@ public sealed partial class PhysicsWorld
             Build(collider);
             return;
         }
-        MoveTo(collider.OwnCarrier!, transform);
+        if (collider.BuiltAsTrigger)
+        {
+            PlaceTriggerCarrier(collider.OwnCarrier!, transform);
+        }
+        else
+        {
+            MoveTo(collider.OwnCarrier!, transform);
+        }
+    }
+
+    /// <summary>
+    /// A trigger's carrier takes its new pose without the pose setters' refit: the triggers' tree takes up every moved
+    /// trigger at once when the colliders have been looked at (<see cref="RefitMovedTriggers"/>). Its world never
+    /// steps, so the setters' other work (contacts, waking) has nothing to act on.
+    /// </summary>
+    private void PlaceTriggerCarrier(RigidBody carrier, Transform transform)
+    {
+        ref var data = ref carrier.Data;
+        data.Position = transform.Position;
+        data.Orientation = transform.Rotation;
+        triggersMoved = true;
+    }
+
+    /// <summary>
+    /// The triggers' tree refits the triggers moved since the last look in one pass, as the solver's tree does for its
+    /// moving bodies: a shape still inside the enlarged box it was filed under keeps its place, so a trigger swimming
+    /// a few centimetres a step is refiled every few steps rather than every step. Queries and the pairs the tree
+    /// keeps see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
+    /// </summary>
+    private void RefitMovedTriggers()
+    {
+        if (!triggersMoved)
+        {
+            return;
+        }
+        triggersMoved = false;
+        triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
     }
 
     /// <summary>

@@ -31,6 +31,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? triggerWorld;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
+    private bool triggersMoved;
 
     internal PhysicsWorld(Engine engine)
     {

@@ -37,6 +37,24 @@ public sealed class SettingsStore
 
     public IReadOnlyDictionary<string, int> Values => values;
 
+    /// <summary>
+    /// The values stored in <paramref name="folder"/> (its file, else the backup), read as they stand and nothing
+    /// written or set aside; empty when neither can be read. A host looks at them before the store itself is opened,
+    /// which repairs what this only reads past.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> Peek(DataFolder folder)
+    {
+        var file = folder.File(FileName);
+        foreach (var candidate in (string[])[file, AtomicFile.BackupPath(file)])
+        {
+            if (File.Exists(candidate) && TryReadFile(candidate, out var parsed, out _))
+            {
+                return parsed;
+            }
+        }
+        return new Dictionary<string, int>();
+    }
+
     public int GetInt(string key) => values.TryGetValue(key, out var v) ? v : 0;
 
     public int GetInt(string key, int fallback) => values.TryGetValue(key, out var v) ? v : fallback;
@@ -133,11 +151,11 @@ public sealed class SettingsStore
     {
         try
         {
-            parsed = JsonSerializer.Deserialize(bytes, SettingsJson.Default.DictionaryStringInt32) ?? throw new JsonException("the file holds null");
+            parsed = SettingsJson.Decode(bytes);
             failure = null;
             return true;
         }
-        catch (Exception e) when (e is JsonException or NotSupportedException)
+        catch (JsonException e)
         {
             parsed = null;
             failure = e.Message;
@@ -145,7 +163,7 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Encode() => JsonSerializer.SerializeToUtf8Bytes(values, SettingsJson.Default.DictionaryStringInt32);
+    private byte[] Encode() => SettingsJson.Encode(values);
 
     private static bool IsIntact(byte[] bytes) => TryDecode(bytes, out _, out _);
 

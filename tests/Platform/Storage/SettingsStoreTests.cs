@@ -39,6 +39,13 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"a\": \"text\"}")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"a\": 1.5}")]
+    [InlineData("{\"a\": 3000000000}")]
+    [InlineData("{\"a\": {\"b\": 1}}")]
+    [InlineData("{\"a\": 1")]
+    [InlineData("{\"a\": 1} {}")]
+    [InlineData("{\"a\": 1,}")]
     public void A_damaged_file_is_set_aside_and_the_game_goes_on_with_defaults(string damaged)
     {
         Directory.CreateDirectory(folder);
@@ -52,6 +59,43 @@ public sealed class SettingsStoreTests : IDisposable
         engine.Settings.SetInt("a", 3);
         using var again = Start();
         Assert.Equal(3, again.Settings.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_written_by_an_editor_with_a_byte_order_mark_and_odd_key_names_reads_as_written()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{\n  \"Volume\": 35,\n  \"Bind.\\\"Q\\\"\": -2\n}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using (var engine = Start())
+        {
+            Assert.Equal(35, engine.Settings.GetInt("Volume"));
+            Assert.Equal(-2, engine.Settings.GetInt("Bind.\"Q\""));
+            engine.Settings.SetInt("Added", 1);
+        }
+        using var again = Start();
+        Assert.Equal([("Added", 1), ("Bind.\"Q\"", -2), ("Volume", 35)], again.Settings.Values.Select(p => (p.Key, p.Value)).Order());
+    }
+
+    [Fact]
+    public void A_peek_reads_the_file_else_its_backup_else_nothing_and_repairs_nothing()
+    {
+        var data = new DataFolder(folder);
+        Assert.Empty(SettingsStore.Peek(data));
+        using (var engine = Start())
+        {
+            engine.Settings.SetInt("WindowSize", 2);
+            engine.Settings.SetInt("WindowSize", 3);
+        }
+        Assert.Equal(3, SettingsStore.Peek(data)["WindowSize"]);
+
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{ damaged");
+        Assert.Equal(2, SettingsStore.Peek(data)["WindowSize"]);
+        Assert.Equal("{ damaged", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".bad"));
+
+        File.WriteAllText(AtomicFile.BackupPath(path), "[]");
+        Assert.Empty(SettingsStore.Peek(data));
     }
 
     [Fact]
