@@ -76,6 +76,6 @@ public sealed partial class PhysicsWorld
             SyncCollider(colliders[i]);
         }
         FlushBuilds();
-        RefitMovedTriggers();
+        RefitMovedCarriers();
     }
 }

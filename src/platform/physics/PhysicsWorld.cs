@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
     private bool triggersMoved;
+    private bool solidsMoved;
 
     internal PhysicsWorld(Engine engine)
     {
