@@ -78,11 +78,6 @@ public sealed partial class PhysicsWorld
             carrier.AddShape(shape, MassInertiaUpdateMode.Preserve);
             collider.Shapes.Add(shape);
             shapeOwners[shape.ShapeId] = collider;
-            if (collider.IsTrigger)
-            {
-                // Watched for movement, so that the tree refits moved triggers in one pass.
-                TriggerWorld.DynamicTree.ActivateProxy(shape);
-            }
         }
         scratchShapes.Clear();
         if (rides)

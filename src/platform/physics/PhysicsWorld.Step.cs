@@ -77,6 +77,6 @@ public sealed partial class PhysicsWorld
             SyncCollider(colliders[i]);
         }
         FlushBuilds();
-        RefitMovedTriggers();
+        RefitMovedCarriers();
     }
 }

@@ -34,6 +34,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private bool disposed;
     private int sweptCarrier;
     private bool triggersMoved;
+    private bool solidsMoved;
 
     internal PhysicsWorld(Engine engine)
     {
