@@ -2,6 +2,7 @@ using Keepsake.Desktop.Audio;
 using Keepsake.Desktop.Input;
 using Keepsake.Desktop.Rendering;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 using Raylib_cs;
 
 namespace Keepsake.Desktop;
@@ -40,6 +41,10 @@ internal static partial class DesktopWindow
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
+        var shownAt = ShowFirstFrame();
+        WindowIcon.Apply();
+        // The sound device needs no game either: it opens while the game may still be being built.
+        var audio = RaylibAudioDevice.Open();
         WindowStart start;
         try
         {
@@ -47,17 +52,20 @@ internal static partial class DesktopWindow
         }
         catch
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }
         if (start.Exit is { } code)
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             return code;
         }
         var (engine, options) = (start.Engine, start.Options);
         // The game may have been built on another thread; from here on it runs on the window's.
         engine.MakeCurrent();
+        options.Meter?.FirstFrameShown(shownAt);
         if (engine.DataFolder is { } data && GamepadMappings.Load(data.Path, engine.Log) is { } layouts)
         {
             // Raylib gives a pad whose layout it lacks no buttons at all; the player's own file fills that in.
@@ -65,7 +73,7 @@ internal static partial class DesktopWindow
         }
         var input = options.ReadDevices ? DeviceInput.Attach(engine) : null;
         MonitorScreen.Update(engine);
-        engine.Audio.Attach(RaylibAudioDevice.Open());
+        engine.Audio.Attach(audio);
         try
         {
             using var renderer = new RaylibRenderer(engine, overlay);
@@ -143,6 +151,19 @@ internal static partial class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Shows a frame of open water the moment the window is up, before the game is ready to draw: the colour the
+    /// game's own frames clear to while the first scene loads, so the window is never an empty or black rectangle.
+    /// It draws nothing, so the software rasteriser compiles nothing for it. Gives when it was shown.
+    /// </summary>
+    private static DateTime ShowFirstFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(new RenderSettings().FogColor));
+        Raylib.EndDrawing();
+        return DateTime.Now;
     }
 
     /// <summary>Resizes the window when the settings ask for another windowed size; a fullscreen window keeps the monitor's.</summary>

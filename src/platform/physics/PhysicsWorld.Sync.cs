@@ -37,43 +37,64 @@ public sealed partial class PhysicsWorld
             Build(collider);
             return;
         }
-        if (collider.BuiltAsTrigger)
-        {
-            PlaceTriggerCarrier(collider.OwnCarrier!, transform);
-        }
-        else
-        {
-            MoveTo(collider.OwnCarrier!, transform);
-        }
+        PlaceOwnCarrier(collider, transform);
     }
 
     /// <summary>
-    /// A trigger's carrier takes its new pose without the pose setters' refit: the triggers' tree takes up every moved
-    /// trigger at once when the colliders have been looked at (<see cref="RefitMovedTriggers"/>). Its world never
-    /// steps, so the setters' other work (contacts, waking) has nothing to act on.
+    /// A collider's own (static) carrier takes its new pose as the pose setters give it, less their refit in the
+    /// tree: its world's tree takes up every moved carrier at once when the colliders have been looked at
+    /// (<see cref="RefitMovedCarriers"/>). A written pose discards the carrier's saved contacts, as the setters do.
     /// </summary>
-    private void PlaceTriggerCarrier(RigidBody carrier, Transform transform)
+    private void PlaceOwnCarrier(Collider collider, Transform transform)
     {
+        var carrier = collider.OwnCarrier!;
         ref var data = ref carrier.Data;
-        data.Position = transform.Position;
-        data.Orientation = transform.Rotation;
-        triggersMoved = true;
-    }
-
-    /// <summary>
-    /// The triggers' tree refits the triggers moved since the last look in one pass, as the solver's tree does for its
-    /// moving bodies: a shape still inside the enlarged box it was filed under keeps its place, so a trigger swimming
-    /// a few centimetres a step is refiled every few steps rather than every step. Queries and the pairs the tree
-    /// keeps see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
-    /// </summary>
-    private void RefitMovedTriggers()
-    {
-        if (!triggersMoved)
+        JVector position = transform.Position;
+        JQuaternion rotation = transform.Rotation;
+        if (data.Position == position && data.Orientation == rotation)
         {
             return;
         }
-        triggersMoved = false;
-        triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+        data.Position = position;
+        data.Orientation = rotation;
+        carrier.ClearContactCache();
+        var tree = carrier.World.DynamicTree;
+        foreach (var shape in collider.Shapes)
+        {
+            // Watched for movement from its first move on; what never moves stays out of the tree's pass.
+            if (!tree.IsActive(shape))
+            {
+                tree.ActivateProxy(shape);
+            }
+        }
+        if (collider.BuiltAsTrigger)
+        {
+            triggersMoved = true;
+        }
+        else
+        {
+            solidsMoved = true;
+        }
+    }
+
+    /// <summary>
+    /// Each tree refits the carriers moved since the last look in one pass, as the solver's tree does for its moving
+    /// bodies: a shape still inside the enlarged box it was filed under keeps its place, so a creature swimming a few
+    /// centimetres a step is refiled every few steps rather than every step. Queries, the solver and the pairs the
+    /// trees keep see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
+    /// </summary>
+    private void RefitMovedCarriers()
+    {
+        if (solidsMoved)
+        {
+            solidsMoved = false;
+            world?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+        }
+        if (triggersMoved)
+        {
+            triggersMoved = false;
+            triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+        }
     }
 
     /// <summary>
