@@ -45,8 +45,10 @@ internal static partial class PlayBench
         Play("level 0, High", 0, high: true);
         Play("level 3, High", 3, high: true);
         var bare = BareFirstFrame();
-        var firstFrame = Benchmark(0, headless: false).FirstFrameSeconds;
+        var launch = Benchmark(0, headless: false);
+        var firstFrame = launch.FirstFrameSeconds;
         rows.Add(("first frame of a level launch", firstFrame, "s"));
+        rows.Add(("  the game's own first frame", launch.GameFirstFrameSeconds, "s"));
         rows.Add(("first frame of a bare raylib window", bare, "s"));
         rows.Add(("  launch / bare", firstFrame / bare, "ratio"));
         Console.WriteLine(string.Join(Environment.NewLine, table));
@@ -68,9 +70,9 @@ internal static partial class PlayBench
         yield return ("  resident memory in play", drawn.ResidentMb, "MB");
     }
 
-    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double Scale, double FirstFrameSeconds, double InPlaySeconds, double ResidentMb)
+    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double Scale, double FirstFrameSeconds, double GameFirstFrameSeconds, double InPlaySeconds, double ResidentMb)
     {
-        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
     }
 
     private static Result Benchmark(int level, bool headless, int? fish = null, bool high = false)
@@ -103,7 +105,7 @@ internal static partial class PlayBench
             }
             double Of(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             return new Result(Of(summary, "p50"), Of(summary, "p95"), Of(summary, "p99"), Of(summary, "fps"), Of(summary, "bytes"),
-                Of(context, "triangles"), Of(context, "draws"), Of(context, "scale") / 100, Of(context, "first"), Of(context, "inplay"), Of(context, "resident"));
+                Of(context, "triangles"), Of(context, "draws"), Of(context, "scale") / 100, Of(context, "first"), Of(context, "gamefirst"), Of(context, "inplay"), Of(context, "resident"));
         }
         finally
         {
@@ -138,6 +140,6 @@ internal static partial class PlayBench
     [GeneratedRegex(@"benchmark level \d+: p50 (?<p50>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, (?<fps>[\d.]+) fps, (?<bytes>[\d.]+) bytes/frame")]
     private static partial Regex SummaryLine();
 
-    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame; world at (?<scale>\d+)% resolution;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB")]
+    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame; world at (?<scale>\d+)% resolution;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB.*the game's first frame (?<gamefirst>[\d.]+) s after start")]
     private static partial Regex ContextLine();
 }

@@ -57,8 +57,11 @@ internal sealed class BenchmarkMeter
     /// <summary>Fish the level's schools are raised to when play begins; null leaves them as the level has them.</summary>
     public int? Fish { get; }
 
-    /// <summary>Seconds from the process's start to the end of the first frame.</summary>
+    /// <summary>Seconds from the process's start to the first frame shown: the window's own, or else the game's.</summary>
     public double FirstFrameSeconds { get; private set; } = double.NaN;
+
+    /// <summary>Seconds from the process's start to the end of the game's first frame.</summary>
+    public double GameFirstFrameSeconds { get; private set; } = double.NaN;
 
     /// <summary>Seconds from the start of the level content's load to the first frame the diver was in play.</summary>
     public double InPlaySeconds { get; private set; } = double.NaN;
@@ -67,6 +70,11 @@ internal sealed class BenchmarkMeter
 
     public bool GaveUp => !Done && frames >= FrameLimit;
 
+    /// <summary>The window showed its first frame at <paramref name="at"/>, before the game's first.</summary>
+    public void FirstFrameShown(DateTime at) => FirstFrameSeconds = SinceStart(at);
+
+    private static double SinceStart(DateTime at) => (at - Process.GetCurrentProcess().StartTime).TotalSeconds;
+
     /// <summary>Called after every frame with what the renderer drew in it and at what resolution; true once the run is over.</summary>
     public bool AfterFrame(RenderStats drawn, float worldScale = 1f)
     {
@@ -74,7 +82,8 @@ internal sealed class BenchmarkMeter
         frames++;
         if (frames == 1)
         {
-            FirstFrameSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            GameFirstFrameSeconds = SinceStart(DateTime.Now);
+            FirstFrameSeconds = double.IsNaN(FirstFrameSeconds) ? GameFirstFrameSeconds : FirstFrameSeconds;
         }
         NoteLoading();
         if (inPlayFrame < 0 && autopilot.InPlay)
@@ -144,7 +153,7 @@ internal sealed class BenchmarkMeter
         var bytes = (double)(bytesAfter - bytesBefore) / MeasuredFrames;
         var resident = residentMegabytes;
         return string.Create(invariant, $"""
-            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB; {copies / MeasuredFrames:0} crowd copies drawn, {farCopies / MeasuredFrames:0} of them far
+            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB; {copies / MeasuredFrames:0} crowd copies drawn, {farCopies / MeasuredFrames:0} of them far; the game's first frame {GameFirstFrameSeconds:0.000} s after start
             benchmark level {Level}: p50 {Percentile(sorted, 0.50):0.00} ms, p95 {Percentile(sorted, 0.95):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, {fps:0.0} fps, {bytes:0.#} bytes/frame
             """);
     }

@@ -4,11 +4,13 @@ using Keepsake.Desktop.Ui;
 using Keepsake.Game;
 using Keepsake.Game.Diver;
 using Keepsake.Game.Monetization;
+using Keepsake.Game.Shell;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Input;
 using Keepsake.Platform.Rendering;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Desktop;
 
@@ -65,15 +67,10 @@ internal static class DesktopApp
         {
             options = options with { Level = benchmarkLevel };
         }
-        var windowed = !options.Headless && options.HammerSaves is null;
-        if (windowed)
+        if (options.Headless || options.HammerSaves is not null)
         {
-            UiFontHeadStart.Begin();
-        }
-        using var engine = CreateEngine(options);
-        var autopilot = options.Benchmark is null ? null : new Autopilot(engine);
-        if (!windowed)
-        {
+            using var engine = CreateEngine(options);
+            var autopilot = options.Benchmark is null ? null : new Autopilot(engine);
             using var launch = SetUp(engine, options, replay, autopilot);
             if (launch.Exit is { } code)
             {
@@ -81,17 +78,34 @@ internal static class DesktopApp
             }
             return autopilot is not null ? RunHeadlessBenchmark(engine, options, autopilot) : RunHeadless(engine, options, launch.FirstLoad!);
         }
-        var meter = autopilot is null ? null : new BenchmarkMeter(engine, autopilot, options.Level!.Value, options.BenchmarkFish);
-        var window = meter is null ? PlayerWindow(engine, options) : BenchmarkWindow(engine, options, meter);
-        // The window takes a good part of the start to open and needs only the settings: the content is set up
-        // meanwhile on a worker, which has the engine to itself until the window waits for it.
-        var setUp = Task.Run(() =>
+        return RunWindowed(options, replay);
+    }
+
+    /// <summary>
+    /// Opening the window takes a good part of the start and needs only the window's settings: the engine is built,
+    /// the settings applied and the content set up meanwhile on a worker, which has the engine to itself until the
+    /// window waits for it.
+    /// </summary>
+    private static int RunWindowed(LaunchOptions options, InputLog? replay)
+    {
+        UiFontHeadStart.Begin();
+        var opening = OpeningWindow(options);
+        var starting = Task.Run(() =>
         {
-            engine.MakeCurrent();
-            return SetUp(engine, options, replay, autopilot);
+            var engine = CreateEngine(options);
+            var autopilot = options.Benchmark is null ? null : new Autopilot(engine);
+            var meter = autopilot is null ? null : new BenchmarkMeter(engine, autopilot, options.Level!.Value, options.BenchmarkFish);
+            var window = meter is null ? PlayerWindow(engine.Screen, options) : BenchmarkWindow(engine.Screen, options, meter);
+            return (Engine: engine, Window: window, Meter: meter, Launch: SetUp(engine, options, replay, autopilot));
         });
-        var exit = DesktopWindow.Run(engine, window, () => setUp.GetAwaiter().GetResult().Exit);
-        using (setUp.GetAwaiter().GetResult())
+        var exit = DesktopWindow.Run(opening, () =>
+        {
+            var started = starting.GetAwaiter().GetResult();
+            return new WindowStart(started.Engine, started.Window, started.Launch.Exit);
+        });
+        var (engine, _, meter, launch) = starting.GetAwaiter().GetResult();
+        using (engine)
+        using (launch)
         {
             if (meter is null || exit != 0)
             {
@@ -102,10 +116,24 @@ internal static class DesktopApp
         }
     }
 
-    /// <summary>The engine with the player's settings, which is all a window needs to open.</summary>
+    /// <summary>
+    /// The window as the stored settings and the command line have it, read before the engine exists so the window
+    /// can open while it is built. The engine's own reading of the settings (which also repairs a damaged file)
+    /// rules from the first frame on: the window follows it if the two differ.
+    /// </summary>
+    private static WindowOptions OpeningWindow(LaunchOptions options)
+    {
+        var screen = new ScreenInfo();
+        DesktopSettings.ApplyWindow(screen, SettingsStore.Peek(new DataFolder(DataFolderPath(options))));
+        return options.Benchmark is null ? PlayerWindow(screen, options) : BenchmarkWindow(screen, options, null);
+    }
+
+    private static string DataFolderPath(LaunchOptions options) => options.DataDir ?? DataFolder.DefaultPath();
+
+    /// <summary>The engine with the player's settings and controls applied.</summary>
     private static Engine CreateEngine(LaunchOptions options)
     {
-        var dataFolder = options.DataDir ?? Platform.Storage.DataFolder.DefaultPath();
+        var dataFolder = DataFolderPath(options);
         var engine = new Engine(new EngineOptions
         {
             Seed = options.Seed,
@@ -198,9 +226,8 @@ internal static class DesktopApp
     }
 
     /// <summary>The same picture on every machine and data folder: the stored window settings are not used, and nothing waits for the display.</summary>
-    private static WindowOptions BenchmarkWindow(Engine engine, LaunchOptions options, BenchmarkMeter meter)
+    private static WindowOptions BenchmarkWindow(ScreenInfo screen, LaunchOptions options, BenchmarkMeter? meter)
     {
-        var screen = engine.Screen;
         screen.Fullscreen = options.Fullscreen ?? false;
         screen.VSync = false;
         screen.WindowedWidth = options.Width ?? ScreenInfo.DefaultWidth;
@@ -217,10 +244,9 @@ internal static class DesktopApp
         };
     }
 
-    private static WindowOptions PlayerWindow(Engine engine, LaunchOptions options)
+    private static WindowOptions PlayerWindow(ScreenInfo screen, LaunchOptions options)
     {
         // The command line speaks for this run only; the stored settings stay as the player left them.
-        var screen = engine.Screen;
         screen.Fullscreen = options.Fullscreen ?? screen.Fullscreen;
         screen.VSync = options.VSync ?? screen.VSync;
         screen.WindowedWidth = options.Width ?? (screen.WindowedWidth > 0 ? screen.WindowedWidth : ScreenInfo.DefaultWidth);

@@ -45,7 +45,6 @@ internal static partial class DesktopWindow
             return false;
         }
         Raylib.SetWindowMinSize(320, 200);
-        WindowIcon.Apply();
         // Esc belongs to the game (pause); closing is the window's button.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.Fullscreen)

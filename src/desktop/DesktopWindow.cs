@@ -2,6 +2,7 @@ using Keepsake.Desktop.Audio;
 using Keepsake.Desktop.Input;
 using Keepsake.Desktop.Rendering;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Rendering;
 using Raylib_cs;
 
 namespace Keepsake.Desktop;
@@ -16,45 +17,55 @@ internal static partial class DesktopWindow
     /// <summary>Exit code when no window could be opened.</summary>
     public const int NoDisplayExitCode = 3;
 
-    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay(), static () => null);
+    public static int Run(Engine engine, WindowOptions options) => Run(engine, options, new GuiMomentOverlay());
 
-    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay) => Run(engine, options, overlay, static () => null);
+    public static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay) => Run(options, overlay, () => new WindowStart(engine, options));
 
     /// <summary>
-    /// Opens the window while the game's own set-up runs elsewhere, then calls <paramref name="awaitSetUp"/> before
-    /// anything touches the engine: it waits for that set-up and gives an exit code when the run must stop.
+    /// Opens the window as <paramref name="opening"/> says while the game is built elsewhere, then calls
+    /// <paramref name="awaitGame"/> before the first frame: it waits for the game and says how the run goes on.
     /// </summary>
-    public static int Run(Engine engine, WindowOptions options, Func<int?> awaitSetUp) => Run(engine, options, new GuiMomentOverlay(), awaitSetUp);
+    public static int Run(WindowOptions opening, Func<WindowStart> awaitGame) => Run(opening, new GuiMomentOverlay(), awaitGame);
 
-    private static int Run(Engine engine, WindowOptions options, IScreenOverlay overlay, Func<int?> awaitSetUp)
+    private static int Run(WindowOptions opening, IScreenOverlay overlay, Func<WindowStart> awaitGame)
     {
         if (MissingDisplay() is { } reason)
         {
-            awaitSetUp();
+            awaitGame();
             Console.Error.WriteLine(NoDisplayMessage(reason));
             return NoDisplayExitCode;
         }
-        if (!Open(options))
+        if (!Open(opening))
         {
-            awaitSetUp();
+            awaitGame();
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened (see raylib's messages above)"));
             return NoDisplayExitCode;
         }
-        int? stop;
+        var shownAt = ShowFirstFrame();
+        WindowIcon.Apply();
+        // The sound device needs no game either: it opens while the game may still be being built.
+        var audio = RaylibAudioDevice.Open();
+        WindowStart start;
         try
         {
-            stop = awaitSetUp();
+            start = awaitGame();
         }
         catch
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             throw;
         }
-        if (stop is { } code)
+        if (start.Exit is { } code)
         {
+            audio.Dispose();
             Raylib.CloseWindow();
             return code;
         }
+        var (engine, options) = (start.Engine, start.Options);
+        // The game may have been built on another thread; from here on it runs on the window's.
+        engine.MakeCurrent();
+        options.Meter?.FirstFrameShown(shownAt);
         if (engine.DataFolder is { } data && GamepadMappings.Load(data.Path, engine.Log) is { } layouts)
         {
             // Raylib gives a pad whose layout it lacks no buttons at all; the player's own file fills that in.
@@ -62,14 +73,14 @@ internal static partial class DesktopWindow
         }
         var input = options.ReadDevices ? DeviceInput.Attach(engine) : null;
         MonitorScreen.Update(engine);
-        engine.Audio.Attach(RaylibAudioDevice.Open());
+        engine.Audio.Attach(audio);
         try
         {
             using var renderer = new RaylibRenderer(engine, overlay);
             engine.Renderer = renderer;
             try
             {
-                return Loop(engine, options, renderer);
+                return Loop(engine, opening, options, renderer);
             }
             finally
             {
@@ -87,13 +98,14 @@ internal static partial class DesktopWindow
         }
     }
 
-    private static int Loop(Engine engine, WindowOptions options, RaylibRenderer renderer)
+    /// <summary>Runs the frames; the window is as <paramref name="opened"/> until the game's wishes differ.</summary>
+    private static int Loop(Engine engine, WindowOptions opened, WindowOptions options, RaylibRenderer renderer)
     {
         var appliedFrameRate = int.MinValue;
         var frames = 0;
-        var fullscreen = options.Fullscreen;
-        var size = (options.Width, options.Height);
-        var vsync = options.VSync;
+        var fullscreen = opened.Fullscreen;
+        var size = (opened.Width, opened.Height);
+        var vsync = opened.VSync;
         var tidy = new MemoryTidy(engine);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -139,6 +151,19 @@ internal static partial class DesktopWindow
             }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Shows a frame of open water the moment the window is up, before the game is ready to draw: the colour the
+    /// game's own frames clear to while the first scene loads, so the window is never an empty or black rectangle.
+    /// It draws nothing, so the software rasteriser compiles nothing for it. Gives when it was shown.
+    /// </summary>
+    private static DateTime ShowFirstFrame()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(new RenderSettings().FogColor));
+        Raylib.EndDrawing();
+        return DateTime.Now;
     }
 
     /// <summary>Resizes the window when the settings ask for another windowed size; a fullscreen window keeps the monitor's.</summary>

@@ -86,6 +86,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             CapturePath = null;
         }
         Raylib.EndDrawing();
+        effects.FrameEnded();
     }
 
     /// <summary>The time since the last shown frame feeds the automatic quality; a load's frames do not.</summary>

@@ -6,14 +6,24 @@ using Material = Keepsake.Platform.Rendering.Material;
 namespace Keepsake.Desktop.Rendering;
 
 /// <summary>
-/// The post-process stage: the world is drawn into one render texture, each effect draws it through its shader into
-/// the other, and the last result goes to the screen. Each effect is held back until the next one arrives, so the last
-/// draws straight onto the screen and the picture is not copied once more. Textures follow the window's size.
+/// The post-process stage: the world is drawn into a render texture, each effect draws the picture so far through its
+/// shader into the other texture, and the last result goes to the screen. Each effect is held back until the next one
+/// arrives, so the last draws straight onto the screen and the picture is not copied once more. Textures follow the
+/// picture's size. A full-size texture is megabytes the driver keeps in the process's memory, so each is made only
+/// when a frame needs it and let go after a run of frames without: the world's (with a depth buffer) whenever the
+/// world is drawn off screen, the second (colour alone, since effects draw flat) only when two effects chain.
 /// </summary>
 internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext, IDisposable
 {
-    private RenderTexture2D current;
+    /// <summary>Frames without use after which a texture is let go: a second or two, so effects that come and go
+    /// (a dodge's blur, a bite's hurt) do not make and free one every time.</summary>
+    public const int IdleFrames = 120;
+
+    private readonly IdleRelease worldIdle = new(IdleFrames);
+    private readonly IdleRelease spareIdle = new(IdleFrames);
+    private RenderTexture2D world;
     private RenderTexture2D spare;
+    private bool resultInSpare;
     private int width;
     private int height;
     private ShaderProgram? pending;
@@ -33,12 +43,16 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
             Release();
             width = pictureWidth;
             height = pictureHeight;
-            current = Create(width, height);
-            spare = Create(width, height);
         }
+        if (world.Id == 0)
+        {
+            world = CreateWithDepth(width, height);
+        }
+        worldIdle.Use();
         AppliedThisFrame = 0;
         pending = null;
-        Raylib.BeginTextureMode(current);
+        resultInSpare = false;
+        Raylib.BeginTextureMode(world);
     }
 
     public void EndWorld() => Raylib.EndTextureMode();
@@ -53,10 +67,15 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
         // The held-back effect runs first: it may share this one's shader, whose uniforms are about to change.
         if (pending is not null)
         {
-            Raylib.BeginTextureMode(spare);
+            if (spare.Id == 0)
+            {
+                spare = CreateColourOnly(width, height);
+            }
+            spareIdle.Use();
+            Raylib.BeginTextureMode(resultInSpare ? world : spare);
             DrawPending(width, height);
             Raylib.EndTextureMode();
-            (current, spare) = (spare, current);
+            resultInSpare = !resultInSpare;
         }
         var floats = material.Floats;
         for (var i = 0; i < floats.Count; i++)
@@ -73,18 +92,35 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
     {
         if (pending is null)
         {
-            Blit(current, Color.White, screenWidth, screenHeight);
+            Blit(Picture, Color.White, screenWidth, screenHeight);
             return;
         }
         DrawPending(screenWidth, screenHeight);
     }
 
+    /// <summary>Call once at the end of every frame, whether or not it drew off screen: lets go of idle textures.</summary>
+    public void FrameEnded()
+    {
+        if (worldIdle.FrameEnded() && world.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(world);
+            world = default;
+        }
+        if (spareIdle.FrameEnded() && spare.Id != 0)
+        {
+            Raylib.UnloadRenderTexture(spare);
+            spare = default;
+        }
+    }
+
     public void Dispose() => Release();
+
+    private RenderTexture2D Picture => resultInSpare ? spare : world;
 
     private void DrawPending(int targetWidth, int targetHeight)
     {
         Raylib.BeginShaderMode(pending!.Shader);
-        Blit(current, pendingTint, targetWidth, targetHeight);
+        Blit(Picture, pendingTint, targetWidth, targetHeight);
         Raylib.EndShaderMode();
         pending = null;
     }
@@ -100,21 +136,43 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
         Rlgl.EnableColorBlend();
     }
 
-    private static RenderTexture2D Create(int w, int h)
+    private static RenderTexture2D CreateWithDepth(int w, int h)
     {
         var target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(target.Texture, TextureWrap.Clamp);
+        Sampled(target.Texture);
         return target;
+    }
+
+    private static unsafe RenderTexture2D CreateColourOnly(int w, int h)
+    {
+        const PixelFormat Format = PixelFormat.UncompressedR8G8B8A8;
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, w, h, Format, 1), Width = w, Height = h, Mipmaps = 1, Format = Format };
+        Rlgl.EnableFramebuffer(target.Id);
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        Sampled(target.Texture);
+        return target;
+    }
+
+    private static void Sampled(Texture2D texture)
+    {
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }
 
     private void Release()
     {
-        if (width > 0)
+        if (world.Id != 0)
         {
-            Raylib.UnloadRenderTexture(current);
+            Raylib.UnloadRenderTexture(world);
+        }
+        if (spare.Id != 0)
+        {
             Raylib.UnloadRenderTexture(spare);
         }
+        world = default;
+        spare = default;
         width = 0;
         height = 0;
     }

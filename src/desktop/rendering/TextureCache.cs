@@ -64,32 +64,33 @@ internal sealed class TextureCache : IDisposable
 
     private static unsafe Texture2D Upload(PlatformTexture source)
     {
-        fixed (byte* pixels = source.Pixels)
+        // Far sand would shimmer without mipmaps, so repeated textures have them, made here rather than by the driver.
+        var chain = source.Repeat ? WithMipmaps(source) : source.Pixels;
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = source.Repeat ? BoxMipmaps.LevelCount(source.Width, source.Height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            if (source.Repeat)
-            {
-                // Far sand would shimmer without mipmaps. Bilinear within the nearest level, not a blend of two: on the
-                // software rasteriser the blend costs a sand floor's pixels about a seventh more, for a step between
-                // levels that the fog and the grain hide.
-                Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
-            }
-            else
-            {
-                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-            }
+            // Bilinear within the nearest mipmap level, not a blend of two: on the software rasteriser the blend costs
+            // a sand floor's pixels about a seventh more, for a step between levels that the fog and the grain hide.
+            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(texture, source.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             return texture;
         }
+    }
+
+    private static byte[] WithMipmaps(PlatformTexture source)
+    {
+        const int Channels = 4;
+        var chain = new byte[BoxMipmaps.ChainBytes(source.Width, source.Height, Channels)];
+        source.Pixels.CopyTo(chain, 0);
+        BoxMipmaps.Fill(chain, source.Width, source.Height, Channels);
+        return chain;
     }
 }

@@ -1,3 +1,4 @@
+using Keepsake.Desktop.Rendering;
 using Raylib_cs;
 
 namespace Keepsake.Desktop.Ui;
@@ -67,9 +68,8 @@ internal sealed unsafe class RasterisedFont : IDisposable
     }
 
     /// <summary>
-    /// Appends the atlas's mipmap levels, each the mean of 2×2 pixels of the level above as the driver would make
-    /// them: a software rasteriser spends a tenth of a second on that inside the first frame. (The library's own
-    /// image mipmaps use a cubic filter that leaves small text visibly fainter.)
+    /// Appends the atlas's mipmap levels, each the mean of 2×2 pixels of the level above (<see cref="BoxMipmaps"/>).
+    /// (The library's own image mipmaps use a cubic filter that leaves small text visibly fainter.)
     /// </summary>
     private static void AddMipmaps(ref Image atlas)
     {
@@ -78,46 +78,13 @@ internal sealed unsafe class RasterisedFont : IDisposable
         {
             return;
         }
-        var levels = 1;
-        var total = 0L;
-        for (int w = atlas.Width, h = atlas.Height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2), levels++)
-        {
-            total += (long)w * h * Channels;
-            if (w == 1 && h == 1)
-            {
-                break;
-            }
-        }
-        var data = (byte*)Raylib.MemAlloc((uint)total);
-        var levelBytes = atlas.Width * atlas.Height * Channels;
-        new ReadOnlySpan<byte>(atlas.Data, levelBytes).CopyTo(new Span<byte>(data, levelBytes));
-        var source = data;
-        for (int level = 1, w = atlas.Width, h = atlas.Height; level < levels; level++)
-        {
-            var target = source + (w * h * Channels);
-            var w2 = Math.Max(1, w / 2);
-            var h2 = Math.Max(1, h / 2);
-            for (var y = 0; y < h2; y++)
-            {
-                var row0 = source + (Math.Min(2 * y, h - 1) * w * Channels);
-                var row1 = source + (Math.Min((2 * y) + 1, h - 1) * w * Channels);
-                for (var x = 0; x < w2; x++)
-                {
-                    var left = Math.Min(2 * x, w - 1) * Channels;
-                    var right = Math.Min((2 * x) + 1, w - 1) * Channels;
-                    for (var c = 0; c < Channels; c++)
-                    {
-                        target[(((y * w2) + x) * Channels) + c] = (byte)((row0[left + c] + row0[right + c] + row1[left + c] + row1[right + c] + 2) / 4);
-                    }
-                }
-            }
-            source = target;
-            w = w2;
-            h = h2;
-        }
+        var bytes = (int)BoxMipmaps.ChainBytes(atlas.Width, atlas.Height, Channels);
+        var data = (byte*)Raylib.MemAlloc((uint)bytes);
+        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * Channels).CopyTo(new Span<byte>(data, bytes));
+        BoxMipmaps.Fill(new Span<byte>(data, bytes), atlas.Width, atlas.Height, Channels);
         Raylib.MemFree(atlas.Data);
         atlas.Data = data;
-        atlas.Mipmaps = levels;
+        atlas.Mipmaps = BoxMipmaps.LevelCount(atlas.Width, atlas.Height);
     }
 
     /// <summary>A TrueType or OpenType file starts with one of these four-byte tags.</summary>

@@ -11,8 +11,8 @@ internal static class UiFontHeadStart
 
     public static void Begin()
     {
-        var codepoints = UiFonts.FirstCodepoints().ToArray();
-        preparing ??= Task.Run(() => UiFaceSet.Locate(UiFonts.BaseSize, codepoints));
+        // Even the character list is made on the worker: the window waits for whatever runs here first.
+        preparing ??= Task.Run(static () => UiFaceSet.Locate(UiFonts.BaseSize, [.. UiFonts.FirstCodepoints()]));
     }
 
     /// <summary>The prepared faces, waiting for them if need be, once; null when none were begun.</summary>

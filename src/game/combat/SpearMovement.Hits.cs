@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Keepsake.Game.Creatures;
+using Keepsake.Game.Effects;
 using Keepsake.Platform.Animation;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
@@ -32,8 +33,8 @@ public sealed partial class SpearMovement
             return;
         }
         var effects = FirstChildOf(target);
-        t_Particle ??= Spawn(BloodParticle, effects.Position, effects.Rotation);
-        l_particle ??= Spawn(LightParticle, effects.Position, effects.Rotation);
+        t_Particle ??= Spawn(BloodParticle, BloodPool, effects.Position, effects.Rotation);
+        l_particle ??= Spawn(LightParticle, LightPool, effects.Position, effects.Rotation);
         targetanim = target.Object.GetInChildren<ClipPlayer>();
         hit = true;
         if (targetanim is not null)
@@ -71,7 +72,7 @@ public sealed partial class SpearMovement
     {
         var rotation = Rotations.FromToRotation(WorldAxes.Up, collision.Normal);
         Transform.SetPositionAndRotation(collision.Point, rotation);
-        t_Particle ??= Spawn(BloodParticle, collision.Point, rotation);
+        t_Particle ??= Spawn(BloodParticle, BloodPool, collision.Point, rotation);
         RadialBlur.Instance?.Blur();
         hit = true;
         Player?.AtEase(false);
@@ -82,7 +83,7 @@ public sealed partial class SpearMovement
         var boss = target!.Object;
         boss.Get<Animator>()?.CrossFade(BossHitState, 0.1f);
         boss.Get<BossAIController>()?.EnemyHealth();
-        t_Particle?.Object.Destroy(EffectSeconds);
+        End(t_Particle, BloodPool);
         Leave();
     }
 
@@ -97,12 +98,36 @@ public sealed partial class SpearMovement
         {
             VCam.Priority = VCamPriorityAfterKill;
         }
-        t_Particle?.Object.Destroy(EffectSeconds);
-        l_particle?.Object.Destroy(EffectSeconds);
+        End(t_Particle, BloodPool);
+        End(l_particle, LightPool);
         Leave();
         Player?.AtEase(false);
     }
 
-    private static ParticleEmitter? Spawn(ParticleEmitter? template, Vector3 position, Quaternion rotation) =>
-        template is null ? null : Cloning.Clone(template, position, rotation);
+    /// <summary>A copy of <paramref name="template"/> at the strike: from the rack's pool when it has one for it, else cloned.</summary>
+    private static ParticleEmitter? Spawn(ParticleEmitter? template, EffectPool? pool, Vector3 position, Quaternion rotation)
+    {
+        if (template is null)
+        {
+            return null;
+        }
+        return pool is not null && pool.Template == template ? pool.Take(position, rotation) : Cloning.Clone(template, position, rotation);
+    }
+
+    /// <summary>The effect outlives the spear by <see cref="EffectSeconds"/>, then goes: back to its pool, or destroyed.</summary>
+    private static void End(ParticleEmitter? effect, EffectPool? pool)
+    {
+        if (effect is null)
+        {
+            return;
+        }
+        if (pool is not null)
+        {
+            pool.Release(effect, EffectSeconds);
+        }
+        else
+        {
+            effect.Object.Destroy(EffectSeconds);
+        }
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Keepsake.Game.Effects;
 using Keepsake.Platform.Physics;
 
 namespace Keepsake.Game.Combat;
@@ -7,6 +8,12 @@ public sealed partial class SpearMovement
 {
     /// <summary>True for a spear of the diver's rack: at the end of its flight it is switched off for the next shot, not destroyed.</summary>
     internal bool Reusable { get; set; }
+
+    /// <summary>The rack's copies of the blood cloud made ahead; a strike takes one instead of cloning the template.</summary>
+    internal EffectPool? BloodPool { get; set; }
+
+    /// <summary>The rack's copies of the light flash made ahead.</summary>
+    internal EffectPool? LightPool { get; set; }
 
     /// <summary>Ends the flight: at the end of the frame the spear is gone from play, destroyed or back on its rack.</summary>
     private void Leave()

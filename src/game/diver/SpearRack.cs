@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepsake.Game.Combat;
+using Keepsake.Game.Effects;
 using Keepsake.Platform.Content;
 using Keepsake.Platform.Core;
 
@@ -8,29 +9,44 @@ namespace Keepsake.Game.Diver;
 /// <summary>
 /// The diver's spears, made with the level and switched off, so that a shot makes nothing new: each shot takes a
 /// spear that is not in flight, readies it as its template made it and sends it off; at the end of its flight the
-/// spear switches itself off again. One spear flies at a time, so the rack rarely holds more than one.
+/// spear switches itself off again. One spear flies at a time, so the rack rarely holds more than one. The blood and
+/// light of its strikes come from pools made with the rack.
 /// </summary>
 public sealed class SpearRack
 {
-    private readonly List<SpearMovement> spears = [];
+    // A strike shows the blood for the half second the creature hangs on the spear and two seconds after, and shots
+    // come a second or two apart: a few copies of each effect cover every strike of a level.
+    private const int EffectCopies = 3;
 
-    /// <summary>The spear template the rack's spears are made from.</summary>
-    public SceneObject Template { get; }
-
-    private readonly SpearMovement? templateMovement;
-    private readonly Transform holder;
+    private readonly SpareCopies<SpearMovement>? spears;
+    private readonly EffectPool? bloodPool;
+    private readonly EffectPool? lightPool;
 
     /// <summary>A rack of <paramref name="count"/> spears of <paramref name="template"/>, made under <paramref name="holder"/> and kept as switched-off roots.</summary>
     public SpearRack(SceneObject template, Transform holder, int count)
     {
         Template = template;
-        this.holder = holder;
-        templateMovement = template.Get<SpearMovement>();
-        for (var i = 0; i < count && templateMovement is not null; i++)
+        if (template.Get<SpearMovement>() is not { } movement)
+        {
+            return;
+        }
+        spears = new SpareCopies<SpearMovement>(movement, holder);
+        if (count > 0 && movement.BloodParticle is { } blood)
+        {
+            bloodPool = new EffectPool(blood, holder, EffectCopies);
+        }
+        if (count > 0 && movement.LightParticle is { } light)
+        {
+            lightPool = new EffectPool(light, holder, EffectCopies);
+        }
+        for (var i = 0; i < count; i++)
         {
             MakeOne();
         }
     }
+
+    /// <summary>The spear template the rack's spears are made from.</summary>
+    public SceneObject Template { get; }
 
     /// <summary>
     /// A spear live at <paramref name="position"/>, as a root of the active scene, called and paired in physics as a
@@ -38,44 +54,23 @@ public sealed class SpearRack
     /// </summary>
     public SceneObject Take(Vector3 position, Quaternion rotation)
     {
-        if (templateMovement is null)
+        if (spears is null)
         {
             return Cloning.Clone(Template, position, rotation);
         }
-        var spear = Spare() ?? MakeOne();
-        var spearObject = spear.Object;
-        // In through the holder and back out, so that the spear joins the scene's roots last, as a new clone does.
-        spearObject.Transform.SetParent(holder, keepWorldPose: false);
-        spearObject.Transform.SetParent(null, keepWorldPose: false);
-        spearObject.Transform.SetLocalPositionAndRotation(position, rotation);
-        spear.ReadyFrom(templateMovement);
-        spearObject.RenewCreationOrder();
-        spearObject.SetActive(true);
-        return spearObject;
-    }
-
-    private SpearMovement? Spare()
-    {
-        for (var i = spears.Count - 1; i >= 0; i--)
-        {
-            if (!spears[i].IsAlive())
-            {
-                spears.RemoveAt(i);
-            }
-            else if (!spears[i].Object.ActiveSelf)
-            {
-                return spears[i];
-            }
-        }
-        return null;
+        var spear = spears.Spare() ?? MakeOne();
+        spears.Place(spear, position, rotation);
+        spear.ReadyFrom(spears.Template);
+        SpareCopies<SpearMovement>.BringIn(spear);
+        return spear.Object;
     }
 
     private SpearMovement MakeOne()
     {
-        var spear = Cloning.CloneInactive(templateMovement!, holder);
+        var spear = spears!.Make();
         spear.Reusable = true;
-        spear.Transform.SetParent(null, keepWorldPose: false);
-        spears.Add(spear);
+        spear.BloodPool = bloodPool;
+        spear.LightPool = lightPool;
         return spear;
     }
 }

@@ -35,10 +35,26 @@ public sealed class ElectricArcs : Behaviour
     private readonly List<LineStrip> bolts = [];
     private GameRandom random = new(0);
     private float untilFlicker;
+    private bool boltsMade;
+
+    private int PointsPerBolt => Math.Max(1, Kinks + 1) + 1;
+
+    /// <summary>A shock that waits switched off has its bolts made with the level, not at the first touch in play.</summary>
+    protected override void OnSceneLoaded() => MakeBolts();
 
     protected override void OnCreated()
     {
         random = new GameRandom(Seed);
+        MakeBolts();
+    }
+
+    private void MakeBolts()
+    {
+        if (boltsMade)
+        {
+            return;
+        }
+        boltsMade = true;
         for (var i = 0; i < Math.Max(0, Bolts); i++)
         {
             var bolt = new SceneObject("Bolt");
@@ -47,6 +63,7 @@ public sealed class ElectricArcs : Behaviour
             line.WorldSpace = false;
             line.Width = Width;
             line.Color = Color;
+            line.Points.Capacity = PointsPerBolt;
             bolts.Add(line);
         }
     }
@@ -73,7 +90,7 @@ public sealed class ElectricArcs : Behaviour
         var from = random.OnUnitSphere() * Radius;
         var to = random.OnUnitSphere() * Radius;
         var stray = Vector3.Distance(from, to) * Jitter;
-        var steps = Math.Max(1, Kinks + 1);
+        var steps = PointsPerBolt - 1;
         for (var k = 0; k <= steps; k++)
         {
             var along = Vector3.Lerp(from, to, (float)k / steps);

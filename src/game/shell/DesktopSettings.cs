@@ -112,6 +112,19 @@ public static class DesktopSettings
         }
     }
 
+    /// <summary>
+    /// Applies the stored window settings (fullscreen, size, vertical sync) to <paramref name="screen"/> from values
+    /// as the store holds them: a host reads them before the engine is built, to open the window meanwhile.
+    /// </summary>
+    public static void ApplyWindow(ScreenInfo screen, IReadOnlyDictionary<string, int> stored)
+    {
+        foreach (var key in (string[])[FullscreenKey, WindowSizeKey, VSyncKey])
+        {
+            var range = Ranges[key];
+            ApplyToScreen(screen, key, range.Clamp(stored.GetValueOrDefault(key, range.Default)));
+        }
+    }
+
     /// <summary>The stored value of <paramref name="key"/>, in range; its default when never set.</summary>
     public static int Value(Engine engine, string key)
     {
@@ -179,20 +192,30 @@ public static class DesktopSettings
             case InvertYKey:
                 engine.Input.DefineAxis(LookY).Invert = value == 1;
                 break;
-            case FullscreenKey:
-                engine.Screen.Fullscreen = value == 1;
-                break;
-            case WindowSizeKey:
-                (engine.Screen.WindowedWidth, engine.Screen.WindowedHeight) = WindowSizes[value];
-                break;
-            case VSyncKey:
-                engine.Screen.VSync = value == 1;
-                break;
             case UiScaleKey:
                 engine.Ui.UserScale = value / 100f;
                 break;
+            default:
+                ApplyToScreen(engine.Screen, key, value);
+                break;
+        }
+    }
+
+    private static void ApplyToScreen(ScreenInfo screen, string key, int value)
+    {
+        switch (key)
+        {
+            case FullscreenKey:
+                screen.Fullscreen = value == 1;
+                break;
+            case WindowSizeKey:
+                (screen.WindowedWidth, screen.WindowedHeight) = WindowSizes[value];
+                break;
+            case VSyncKey:
+                screen.VSync = value == 1;
+                break;
             case GraphicsQualityKey:
-                engine.Screen.GraphicsQuality = (GraphicsQuality)value;
+                screen.GraphicsQuality = (GraphicsQuality)value;
                 break;
         }
     }

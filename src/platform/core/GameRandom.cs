@@ -8,31 +8,31 @@ namespace Keepsake.Platform.Core;
 /// </summary>
 public sealed class GameRandom
 {
-    private Random random;
+    private readonly SeededSequence sequence;
 
     public GameRandom(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        sequence = new SeededSequence(seed);
     }
 
     public int Seed { get; private set; }
 
-    /// <summary>Starts the sequence of draws again from <paramref name="seed"/>.</summary>
+    /// <summary>Starts the sequence of draws again from <paramref name="seed"/>; nothing new is made.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
-        random = new Random(seed);
+        sequence.Reseed(seed);
     }
 
     /// <summary>A float in 0..1, both ends included.</summary>
-    public float Value => (float)(random.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
+    public float Value => (float)(sequence.Next(0, int.MaxValue) / (double)(int.MaxValue - 1));
 
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both included.</summary>
     public float Range(float min, float max) => min + (max - min) * Math.Min(Value, 1f);
 
     /// <summary>An integer from <paramref name="min"/> included to <paramref name="maxExclusive"/> excluded (min when the range is empty).</summary>
-    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : random.Next(min, maxExclusive);
+    public int Range(int min, int maxExclusive) => maxExclusive <= min ? min : sequence.Next(min, maxExclusive);
 
     public Vector3 InsideUnitSphere()
     {

@@ -118,7 +118,10 @@ public sealed partial class SceneObject
     /// Switches this object off at the end of the frame, at the point where <see cref="Destroy(float)"/> would remove
     /// it: an object kept for reuse leaves play when a destroyed one would, and is still there until then.
     /// </summary>
-    public void SwitchOffAtEndOfFrame() => Engine.Destruction.Queue(this, 0f, switchOffOnly: true);
+    public void SwitchOffAtEndOfFrame() => SwitchOffAfter(0f);
+
+    /// <summary>Switches this object off where <see cref="Destroy(float)"/> with the same delay would remove it.</summary>
+    public void SwitchOffAfter(float delaySeconds) => Engine.Destruction.Queue(this, delaySeconds, switchOffOnly: true);
 
     /// <summary>Destroys one component at the end of the frame.</summary>
     public void Destroy(Component component) => Engine.Destruction.Queue(component);

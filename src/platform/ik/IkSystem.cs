@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Keepsake.Platform.Core;
 
 namespace Keepsake.Platform.Ik;
@@ -12,8 +13,12 @@ namespace Keepsake.Platform.Ik;
 /// </summary>
 public sealed class IkSystem
 {
+    // Room for the bones of a few rigs from the start: a solver first bending a bone in play (the diver's aim when
+    // the first lock comes) then adds its record without growing the table.
+    private const int BoneRoom = 64;
+
     private readonly List<IkSolver> solvers = [];
-    private readonly Dictionary<Transform, BonePose> bones = [];
+    private readonly Dictionary<Transform, BonePose> bones = new(BoneRoom);
     private readonly List<Transform> released = [];
 
     /// <summary>The running solvers in the order they solve.</summary>
@@ -38,11 +43,8 @@ public sealed class IkSystem
 
     internal void Touch(Transform bone)
     {
-        if (!bones.TryGetValue(bone, out var pose))
-        {
-            pose = new BonePose();
-            bones.Add(bone, pose);
-        }
+        // Records are values in the table, so a bone's first bend makes nothing new.
+        ref var pose = ref CollectionsMarshal.GetValueRefOrAddDefault(bones, bone, out _);
         if (!pose.TouchedThisFrame)
         {
             pose.TouchedThisFrame = true;
@@ -63,8 +65,9 @@ public sealed class IkSystem
 
     private void RestoreAnimatedPoses()
     {
-        foreach (var (bone, pose) in bones)
+        foreach (var bone in bones.Keys)
         {
+            ref var pose = ref CollectionsMarshal.GetValueRefOrNullRef(bones, bone);
             pose.TouchedThisFrame = false;
             if (bone.Object.IsDestroyed)
             {
@@ -84,8 +87,9 @@ public sealed class IkSystem
 
     private void RememberWrittenPoses()
     {
-        foreach (var (bone, pose) in bones)
+        foreach (var bone in bones.Keys)
         {
+            ref var pose = ref CollectionsMarshal.GetValueRefOrNullRef(bones, bone);
             // A bone not bent this frame is back at its animated pose, with nothing to undo next frame. Its record
             // stays, so that a solver bending it now and then (a gun kick) costs no allocation.
             pose.Holding = pose.TouchedThisFrame;
@@ -97,7 +101,7 @@ public sealed class IkSystem
         }
     }
 
-    private sealed class BonePose
+    private struct BonePose
     {
         public bool TouchedThisFrame;
         public bool Holding;

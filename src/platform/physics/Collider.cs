@@ -44,6 +44,9 @@ public abstract class Collider : Behaviour
 
     internal RigidBody? OwnCarrier { get; set; }
 
+    /// <summary>A static carrier made with the scene's load while the collider was switched off, waiting for its first build.</summary>
+    internal RigidBody? CarrierAhead { get; set; }
+
     internal List<RigidBodyShape> Shapes { get; } = [];
 
     internal bool InWorld { get; set; }
@@ -69,6 +72,8 @@ public abstract class Collider : Behaviour
     protected internal sealed override void OnEnabled() => Engine.Physics.Register(this);
 
     protected internal sealed override void OnDisabled() => Engine.Physics.Unregister(this);
+
+    protected internal sealed override void OnSceneLoaded() => Engine.Physics.MakeCarrierAhead(this);
 
     /// <summary>Builds the shapes for the object placed at <paramref name="placement"/> in its carrier's frame.</summary>
     internal abstract void CreateShapes(in ShapePlacement placement, List<RigidBodyShape> into);

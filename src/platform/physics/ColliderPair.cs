@@ -18,8 +18,9 @@ internal readonly struct ColliderPair : IEquatable<ColliderPair>
 
     public override bool Equals(object? obj) => obj is ColliderPair other && Equals(other);
 
-    // Creation order rather than object identity: hash order, and with it any tie, is the same in every run.
-    public override int GetHashCode() => HashCode.Combine(First.Sequence, Second.Sequence);
+    // Creation order rather than object identity, mixed without a per-process seed: a set of pairs fills the same way
+    // in every run. Delivery order does not rest on it; moments are sorted by creation before they are sent.
+    public override int GetHashCode() => unchecked((int)(First.Sequence * 0x9E3779B1L) ^ (int)Second.Sequence);
 
     /// <summary>Creation order of pairs, the order in which their moments are delivered.</summary>
     public static int CompareByCreation(ColliderPair x, ColliderPair y)

@@ -51,12 +51,14 @@ public sealed partial class PhysicsWorld
         ShapePlacement placement;
         if (rides)
         {
+            // A collider that came on under a running body rides it: a carrier made ahead for it is not needed.
+            DropCarrierAhead(collider);
             carrier = body!.Rigid!;
             placement = PlacementIn(body.Transform, transform);
         }
         else
         {
-            carrier = CreateCarrier(collider);
+            carrier = TakeCarrierMadeAhead(collider) ?? CreateCarrier(collider);
             collider.OwnCarrier = carrier;
             placement = new ShapePlacement(Vector3.Zero, Quaternion.Identity, transform.LossyScale);
         }
@@ -104,11 +106,25 @@ public sealed partial class PhysicsWorld
             body.Riders.Remove(collider);
             body.MassDirty = true;
         }
-        collider.Shapes.Clear();
         if (collider.OwnCarrier is { World: { } home } own)
         {
-            home.Remove(own);
+            if (home == triggerWorld && collider.CarrierAhead is null)
+            {
+                // The triggers' world never steps, so an emptied carrier there is inert: it is kept for the
+                // collider's next build, and a spear or a creature switched off and on again makes no new one.
+                foreach (var shape in collider.Shapes)
+                {
+                    own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                }
+                collider.CarrierAhead = own;
+                carriersAhead.Add(collider);
+            }
+            else
+            {
+                home.Remove(own);
+            }
         }
+        collider.Shapes.Clear();
         collider.OwnCarrier = null;
         collider.Carrier = null;
     }
@@ -122,6 +138,82 @@ public sealed partial class PhysicsWorld
         carrier.Position = collider.Transform.Position;
         carrier.Orientation = collider.Transform.Rotation;
         return carrier;
+    }
+
+    /// <summary>
+    /// Makes the static carrier that a switched-off collider of a loaded scene will stand on when it first comes on (a
+    /// creature of a wave, a boss waiting for its fight), so that its first frame in play does not make one. Only a
+    /// collider that will stand on its own carrier gets one: a trigger, or a solid one with no body above it.
+    /// </summary>
+    internal void MakeCarrierAhead(Collider collider)
+    {
+        if (disposed)
+        {
+            return;
+        }
+        if (collider.InWorld || collider.CarrierAhead is not null || (!collider.IsTrigger && collider.CanRideBody && HasBodyAbove(collider)))
+        {
+            return;
+        }
+        collider.CarrierAhead = CreateCarrier(collider);
+        collider.Shapes.EnsureCapacity(1);
+        carriersAhead.Add(collider);
+    }
+
+    /// <summary>The carrier made ahead for the collider, when it is of the world the collider needs now.</summary>
+    private RigidBody? TakeCarrierMadeAhead(Collider collider)
+    {
+        if (collider.CarrierAhead is not { } ahead)
+        {
+            return null;
+        }
+        if (ahead.World != (collider.IsTrigger ? TriggerWorld : World))
+        {
+            DropCarrierAhead(collider);
+            return null;
+        }
+        collider.CarrierAhead = null;
+        carriersAhead.Remove(collider);
+        ahead.Position = collider.Transform.Position;
+        ahead.Orientation = collider.Transform.Rotation;
+        return ahead;
+    }
+
+    /// <summary>One kept carrier a step is looked at; that of a collider destroyed since is taken out of the world.</summary>
+    private void SweepCarriersAhead()
+    {
+        if (carriersAhead.Count == 0)
+        {
+            return;
+        }
+        sweptCarrier = (sweptCarrier + 1) % carriersAhead.Count;
+        if (carriersAhead[sweptCarrier].IsDestroyed)
+        {
+            DropCarrierAhead(carriersAhead[sweptCarrier]);
+        }
+    }
+
+    private void DropCarrierAhead(Collider collider)
+    {
+        if (collider.CarrierAhead is { World: { } home } ahead)
+        {
+            home.Remove(ahead);
+        }
+        collider.CarrierAhead = null;
+        carriersAhead.Remove(collider);
+    }
+
+    /// <summary>Whether a body, running or not, is on the collider's object or an ancestor.</summary>
+    private static bool HasBodyAbove(Collider collider)
+    {
+        for (var t = collider.Transform; t is not null; t = t.Parent)
+        {
+            if (t.Object.Get<Body>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The nearest running body on the collider's object or an ancestor.</summary>

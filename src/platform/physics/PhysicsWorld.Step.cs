@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        SweepCarriersAhead();
         FlushBuilds();
         SyncColliders();
         for (var i = 0; i < bodies.Count; i++)
@@ -76,5 +77,6 @@ public sealed partial class PhysicsWorld
             SyncCollider(colliders[i]);
         }
         FlushBuilds();
+        RefitMovedCarriers();
     }
 }

@@ -37,7 +37,64 @@ public sealed partial class PhysicsWorld
             Build(collider);
             return;
         }
-        MoveTo(collider.OwnCarrier!, transform);
+        PlaceOwnCarrier(collider, transform);
+    }
+
+    /// <summary>
+    /// A collider's own (static) carrier takes its new pose as the pose setters give it, less their refit in the
+    /// tree: its world's tree takes up every moved carrier at once when the colliders have been looked at
+    /// (<see cref="RefitMovedCarriers"/>). A written pose discards the carrier's saved contacts, as the setters do.
+    /// </summary>
+    private void PlaceOwnCarrier(Collider collider, Transform transform)
+    {
+        var carrier = collider.OwnCarrier!;
+        ref var data = ref carrier.Data;
+        JVector position = transform.Position;
+        JQuaternion rotation = transform.Rotation;
+        if (data.Position == position && data.Orientation == rotation)
+        {
+            return;
+        }
+        data.Position = position;
+        data.Orientation = rotation;
+        carrier.ClearContactCache();
+        var tree = carrier.World.DynamicTree;
+        foreach (var shape in collider.Shapes)
+        {
+            // Watched for movement from its first move on; what never moves stays out of the tree's pass.
+            if (!tree.IsActive(shape))
+            {
+                tree.ActivateProxy(shape);
+            }
+        }
+        if (collider.BuiltAsTrigger)
+        {
+            triggersMoved = true;
+        }
+        else
+        {
+            solidsMoved = true;
+        }
+    }
+
+    /// <summary>
+    /// Each tree refits the carriers moved since the last look in one pass, as the solver's tree does for its moving
+    /// bodies: a shape still inside the enlarged box it was filed under keeps its place, so a creature swimming a few
+    /// centimetres a step is refiled every few steps rather than every step. Queries, the solver and the pairs the
+    /// trees keep see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
+    /// </summary>
+    private void RefitMovedCarriers()
+    {
+        if (solidsMoved)
+        {
+            solidsMoved = false;
+            world?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+        }
+        if (triggersMoved)
+        {
+            triggersMoved = false;
+            triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+        }
     }
 
     /// <summary>

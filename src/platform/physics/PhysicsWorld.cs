@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Body> bodies = [];
     private readonly List<Collider> colliders = [];
     private readonly List<Collider> pendingBuilds = [];
+    private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
@@ -31,6 +32,9 @@ public sealed partial class PhysicsWorld : IDisposable
     private World? triggerWorld;
     private Vector3 gravity = new(0f, -9.81f, 0f);
     private bool disposed;
+    private int sweptCarrier;
+    private bool triggersMoved;
+    private bool solidsMoved;
 
     internal PhysicsWorld(Engine engine)
     {

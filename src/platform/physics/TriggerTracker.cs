@@ -127,6 +127,10 @@ internal sealed class TriggerTracker
 
     internal static bool Overlap(RigidBodyShape a, RigidBodyShape b)
     {
+        if (RoundShapes.TryOverlap(a, b, out var overlap))
+        {
+            return overlap;
+        }
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Keepsake.Platform.Core;
 
@@ -80,19 +81,37 @@ public sealed class ParticleEmitter : Behaviour, IRenderListItem
 
     public void Clear() => ParticleCount = 0;
 
+    /// <summary>
+    /// Puts the emitter back as a new copy of it starts: no particles, nothing owed, not playing until it is switched
+    /// on, and its draws from <see cref="Seed"/> again. An effect kept for reuse calls it before it is switched on for
+    /// its next use, so that every use looks exactly as a freshly made copy would; the room for its particles is made
+    /// here too, so the use itself makes nothing new.
+    /// </summary>
+    public void Restart()
+    {
+        Prepare();
+        random.Reseed(Seed);
+        ParticleCount = 0;
+        IsPlaying = false;
+        playTime = 0f;
+        owed = 0f;
+    }
+
     /// <summary>Emits <paramref name="count"/> particles now, playing or not, up to <see cref="MaxParticles"/>.</summary>
     public void Emit(int count)
     {
-        EnsureCapacity();
+        Prepare();
         var origin = Transform.Position;
         var forward = Transform.Forward;
-        random ??= new GameRandom(Seed);
         for (var i = 0; i < count && ParticleCount < particles.Length; i++)
         {
             var direction = Vector3.Normalize(Vector3.Lerp(forward, random.OnUnitSphere(), Maths.Clamp01(Spread)) + forward * 1e-4f);
             particles[ParticleCount++] = new Particle { Position = origin, Velocity = direction * Speed, Lifetime = Lifetime };
         }
     }
+
+    /// <summary>An emitter that waits switched off (a shock shown at a touch) has its room made with the level, not at its first burst.</summary>
+    protected internal override void OnSceneLoaded() => Prepare();
 
     protected internal override void OnEnabled()
     {
@@ -143,8 +162,11 @@ public sealed class ParticleEmitter : Behaviour, IRenderListItem
         }
     }
 
-    private void EnsureCapacity()
+    /// <summary>Room for <see cref="MaxParticles"/> and the random source, made once; the draws are the same whenever it is made.</summary>
+    [MemberNotNull(nameof(random))]
+    private void Prepare()
     {
+        random ??= new GameRandom(Seed);
         var max = Math.Max(0, MaxParticles);
         if (particles.Length != max)
         {

@@ -36,6 +36,8 @@ public sealed class Canvas : Behaviour
 
     protected internal override void OnEnabled() => Engine.Ui.Register(this);
 
+    protected internal override void OnSceneLoaded() => Engine.Ui.MakeRoomFor(this);
+
     protected internal override void OnDisabled() => Engine.Ui.Unregister(this);
 
     internal long Order => Sequence;

@@ -28,6 +28,9 @@ public sealed partial class UiSystem
     }
 
     private float userScale = 1f;
+    private int roomForWidgets;
+    private int roomForScopes;
+    private int roomForControls;
 
     /// <summary>The widgets of the last layout in drawing order: the last one is on top.</summary>
     public IReadOnlyList<WidgetEntry> Widgets => widgets;
@@ -60,6 +63,47 @@ public sealed partial class UiSystem
     }
 
     internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    /// <summary>
+    /// Makes room in the layout's lists for every widget, focus scope and control of <paramref name="canvas"/>'s tree,
+    /// shown or not, so that a panel first shown in play (a tutorial card, the mission's end) adds its widgets to the
+    /// layout without growing the lists. Loaded scenes add to the room; none is given back.
+    /// </summary>
+    internal void MakeRoomFor(Canvas canvas)
+    {
+        var (widgetCount, scopeCount, controlCount) = Count(canvas.Object, (0, 0, 0));
+        roomForWidgets += widgetCount;
+        roomForScopes += scopeCount;
+        roomForControls += controlCount;
+        widgets.EnsureCapacity(roomForWidgets);
+        scopes.EnsureCapacity(roomForScopes);
+        focusable.EnsureCapacity(roomForControls);
+    }
+
+    private static (int Widgets, int Scopes, int Controls) Count(SceneObject node, (int Widgets, int Scopes, int Controls) sum)
+    {
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Widget:
+                    sum.Widgets++;
+                    break;
+                case ButtonWidget or SliderWidget:
+                    sum.Controls++;
+                    break;
+                case FocusScope:
+                    sum.Scopes++;
+                    break;
+            }
+        }
+        for (var i = 0; i < node.Transform.ChildCount; i++)
+        {
+            sum = Count(node.Transform.GetChild(i).Object, sum);
+        }
+        return sum;
+    }
 
     private void LayOut(SceneObject node, UiRect parentArea, float scale, GroupState group)
     {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Desktop.Tests.Rendering;
 
@@ -41,6 +42,32 @@ public sealed class CommandLineWindowTests
     }
 
     [Fact]
+    public void ADamagedSettingsFile_IsSetAsideAndTheWindowOpensAsItsBackupSays()
+    {
+        WindowCapture.RequireDisplay();
+        var data = Path.Combine(Path.GetTempPath(), $"keepsake-data-{Guid.NewGuid():N}");
+        var path = Path.Combine(data, "restored.png");
+        var settings = Path.Combine(data, SettingsStore.FileName);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(settings, "{ \"WindowSize\": 2, damaged");
+        File.WriteAllText(AtomicFile.BackupPath(settings), "{ \"WindowSize\": 1 }");
+        try
+        {
+            var (code, output, errors) = RunGameIn(data, null, "--scene", "Showcase", "--frames", "3", "--screenshot", path);
+            Assert.True(code == 0, $"exit {code}: {output}{errors}");
+            Assert.Contains("is damaged", errors);
+            Assert.Equal("{ \"WindowSize\": 2, damaged", File.ReadAllText(settings + ".bad"));
+            Assert.Contains("\"WindowSize\": 1", File.ReadAllText(settings));
+            var picture = Picture.Load(path);
+            Assert.Equal((1600, 900), (picture.Width, picture.Height));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void WithoutADisplay_TheGameExplainsHowToRunUnderAVirtualScreen()
     {
         var (code, _, errors) = RunGame(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--scene", "Showcase", "--frames", "1");
@@ -49,7 +76,24 @@ public sealed class CommandLineWindowTests
         Assert.Contains("--headless", errors);
     }
 
+    /// <summary>Runs the game on a fresh data folder of its own, removed afterwards.</summary>
     private static (int Code, string Output, string Errors) RunGame(Dictionary<string, string?>? environment, params string[] args)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), $"keepsake-data-{Guid.NewGuid():N}");
+        try
+        {
+            return RunGameIn(dataDir, environment, args);
+        }
+        finally
+        {
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
+        }
+    }
+
+    private static (int Code, string Output, string Errors) RunGameIn(string dataDir, Dictionary<string, string?>? environment, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -58,7 +102,6 @@ public sealed class CommandLineWindowTests
             WorkingDirectory = Path.GetTempPath(),
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Keepsake.dll"));
-        var dataDir = Path.Combine(Path.GetTempPath(), $"keepsake-data-{Guid.NewGuid():N}");
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
         foreach (var arg in args)
@@ -69,20 +112,10 @@ public sealed class CommandLineWindowTests
         {
             start.Environment[name] = value;
         }
-        try
-        {
-            using var process = Process.Start(start)!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit within a minute");
-            return (process.ExitCode, output.Result, errors.Result);
-        }
-        finally
-        {
-            if (Directory.Exists(dataDir))
-            {
-                Directory.Delete(dataDir, recursive: true);
-            }
-        }
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not exit within a minute");
+        return (process.ExitCode, output.Result, errors.Result);
     }
 }

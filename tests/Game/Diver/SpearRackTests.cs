@@ -4,6 +4,7 @@ using Keepsake.Game.Diver;
 using Keepsake.Game.Tests.Combat;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Tests.Diver;
 
@@ -34,9 +35,17 @@ public sealed class SpearRackTests
         var second = Shoot(rack, eel.Transform);
         Assert.Same(first, second);
         AssertAsNew(second, template, eel.Transform);
+        var clonesBefore = level.Engine.Scenes.ActiveScene.Roots.Count;
         FlyUntilGone(level, second);
         Assert.True(eel.IsDestroyed);
         Assert.Equal(SpearMovement.VCamPriorityAfterKill, second.VCam!.Priority);
+        // The kill's blood and light came from the rack's copies made ahead (no new root but for the eel gone), and
+        // go back to it switched off.
+        var effects = Effects(level, template);
+        Assert.Equal(clonesBefore - 1, level.Engine.Scenes.ActiveScene.Roots.Count);
+        Assert.Contains(effects, static e => e.Object.ActiveSelf);
+        level.Seconds(SpearMovement.EffectSeconds + 0.1f);
+        Assert.All(effects, static e => Assert.False(e.Object.ActiveSelf || e.IsDestroyed));
 
         var third = Shoot(rack, boss.Transform);
         Assert.Same(first, third);
@@ -67,6 +76,21 @@ public sealed class SpearRackTests
         var afterDestruction = Shoot(rack, eel.Transform);
         Assert.True(afterDestruction.IsAlive());
         Assert.True(afterDestruction.Object.ActiveInHierarchy);
+    }
+
+    private static List<ParticleEmitter> Effects(CombatLevel level, SpearMovement template)
+    {
+        var effects = new List<ParticleEmitter>();
+        foreach (var root in level.Engine.Scenes.ActiveScene.Roots)
+        {
+            if (root.Get<ParticleEmitter>() is { } effect
+                && (effect.Object.Name.StartsWith(template.BloodParticle!.Object.Name, StringComparison.Ordinal)
+                    || effect.Object.Name.StartsWith(template.LightParticle!.Object.Name, StringComparison.Ordinal)))
+            {
+                effects.Add(effect);
+            }
+        }
+        return effects;
     }
 
     private static SpearMovement Shoot(SpearRack rack, Transform target)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepsake.Game.Shell;
 using Keepsake.Platform.Input;
+using Keepsake.Platform.Rendering;
 
 namespace Keepsake.Game.Tests.Menus;
 
@@ -71,5 +72,31 @@ public sealed class DesktopSettingsTests
         game.Frames(1);
         Assert.Equal(x, engine.Input.Touch.GetAxis(DesktopSettings.LookX), 3);
         Assert.Equal(y, engine.Input.Touch.GetAxis(DesktopSettings.LookY), 3);
+    }
+
+    private const int NotStored = int.MinValue;
+
+    [Theory]
+    [InlineData(NotStored, NotStored, NotStored, false, 1280, 720, true)]
+    [InlineData(1, 2, 0, true, 1920, 1080, false)]
+    [InlineData(0, 99, 1, false, 2560, 1440, true)]
+    [InlineData(7, -3, 5, true, 1280, 720, true)]
+    public void TheWindowSettingsReadBeforeTheEngine_AreWhatTheEngineAppliesOnceBuilt(int fullscreen, int size, int vsync, bool full, int width, int height, bool synced)
+    {
+        using var first = new MenuScene();
+        foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[(DesktopSettings.FullscreenKey, fullscreen), (DesktopSettings.WindowSizeKey, size), (DesktopSettings.VSyncKey, vsync)])
+        {
+            if (value != NotStored)
+            {
+                first.Engine.Settings.SetInt(key, value);
+            }
+        }
+        var early = new ScreenInfo();
+        DesktopSettings.ApplyWindow(early, first.Engine.Settings.Values);
+
+        using var next = new MenuScene(first.Folder);
+        var built = next.Engine.Screen;
+        Assert.Equal((full, width, height, synced), (early.Fullscreen, early.WindowedWidth, early.WindowedHeight, early.VSync));
+        Assert.Equal((built.Fullscreen, built.WindowedWidth, built.WindowedHeight, built.VSync), (early.Fullscreen, early.WindowedWidth, early.WindowedHeight, early.VSync));
     }
 }

@@ -26,4 +26,21 @@ public sealed class IkSystemTests
         o.SetActive(false);
         Assert.Empty(engine.Ik.Solvers);
     }
+    [Fact]
+    public void A_bone_first_bent_in_play_makes_nothing_new()
+    {
+        using var engine = new Engine();
+        var body = new Skeleton();
+        var kick = body.Body.Add<GunKick>();
+        kick.Gun = body.Gun;
+        engine.RunFrames(1);
+
+        kick.Fire(1f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Ik.Solve(1f / 60f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, body.Gun.LocalRotation);
+        Assert.Equal(0, allocated);
+    }
 }

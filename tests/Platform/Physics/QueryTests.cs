@@ -141,6 +141,43 @@ public sealed class QueryTests
         Assert.Single(engine.Physics.OverlapSphere(new Vector3(-5f, 0f, 0f), 0.1f, LayerMask.Everything));
     }
 
+    /// <summary>
+    /// A collider moved a few centimetres at a time keeps its place in the tree while it stays inside the box it was
+    /// filed under: rays along its leading and trailing edges must still meet it where it is now, after a step or a
+    /// push of moved transforms, until it has travelled many times its own size, whether it is solid or a trigger.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Collider_MovedInSmallSteps_IsHitWhereItIsNow(bool trigger)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var rock = PhysicsScene.Sphere("Rock", Vector3.Zero, radius: 0.25f, trigger: trigger);
+        // Far behind the rays, so that each tree has a branch whose box covers the rock where it was filed.
+        PhysicsScene.Sphere("Marker", new Vector3(0f, 0f, 50f), radius: 0.25f, trigger: trigger);
+        engine.RunSteps(1);
+        for (var step = 1; step <= 60; step++)
+        {
+            var x = step * 0.04f;
+            rock.Transform.Position = new Vector3(x, 0f, 0f);
+            // Every other move is taken up without a step, as game code does before asking between steps.
+            if (step % 2 == 0)
+            {
+                engine.RunSteps(1);
+            }
+            else
+            {
+                engine.Physics.PushMovedTransforms();
+            }
+            foreach (var edge in new[] { x - 0.24f, x + 0.24f })
+            {
+                Assert.True(engine.Physics.RayCast(new Vector3(edge, 0f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out var hit, TriggerChoice.Include), $"step {step}, edge {edge}");
+                Assert.Equal(5f, hit.Distance, 0.1f);
+            }
+            Assert.False(engine.Physics.RayCast(new Vector3(x - 0.27f, 0f, -5f), Vector3.UnitZ, 10f, LayerMask.Everything, out _, TriggerChoice.Include));
+        }
+    }
+
     [Fact]
     public void RayCast_HitsTheNearestCollider_WithPointNormalAndDistance()
     {

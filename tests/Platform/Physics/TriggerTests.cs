@@ -1,6 +1,7 @@
 using System.Numerics;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
+using Keepsake.Platform.Scenes;
 
 namespace Keepsake.Platform.Tests.Physics;
 
@@ -293,4 +294,46 @@ public sealed class TriggerTests
 
         protected internal override void OnTriggerLeft(Collider other) => Left = other;
     }
+    // A creature of a wave waits switched off with its carriers made at the load; it is placed before it comes on,
+    // and a spear's trigger keeps its carrier while it is back on the rack: each must stand where it is when it comes on.
+    [Fact]
+    public void Colliders_of_a_loaded_scene_switched_on_in_play_stand_where_they_are_then_each_time_they_come_on()
+    {
+        using var engine = new Engine(new EngineOptions { LogSinks = [], WaitForLoads = true });
+        SceneObject? zone = null;
+        SceneObject? rock = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Reef", b =>
+        {
+            zone = b.Create("Zone");
+            zone.Add<SphereCollider>().IsTrigger = true;
+            zone.SetActive(false);
+            rock = b.Create("Rock");
+            rock.Add<BoxCollider>();
+            rock.SetActive(false);
+        }));
+        engine.Scenes.BuildList.Add("Reef");
+        engine.Scenes.Load("Reef");
+        engine.RunSteps(2);
+
+        var away = new Vector3(10f, 0f, 0f);
+        zone!.Transform.Position = away;
+        rock!.Transform.Position = away;
+        zone.SetActive(true);
+        rock.SetActive(true);
+        engine.RunSteps(1);
+        Assert.Equal(["Rock", "Zone"], Found(engine, away));
+        Assert.Empty(Found(engine, Vector3.Zero));
+
+        zone.SetActive(false);
+        engine.RunSteps(1);
+        var back = new Vector3(-10f, 0f, 0f);
+        zone.Transform.Position = back;
+        zone.SetActive(true);
+        engine.RunSteps(1);
+        Assert.Equal(["Zone"], Found(engine, back));
+        Assert.Equal(["Rock"], Found(engine, away));
+    }
+
+    private static string[] Found(Engine engine, Vector3 at) =>
+        [.. engine.Physics.OverlapSphere(at, 0.1f, LayerMask.Everything, TriggerChoice.Include).Select(static c => c.Object.Name).Order(StringComparer.Ordinal)];
 }

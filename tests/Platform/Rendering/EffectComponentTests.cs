@@ -52,6 +52,49 @@ public sealed class EffectComponentTests : IDisposable
         Assert.Equal(emitter.EndSize, emitter.SizeAt(p with { Age = p.Lifetime }));
     }
 
+    // A pooled effect is switched off, restarted and switched on again for each use: every use must draw exactly
+    // the particles a new emitter would, however the last use ended.
+    [Fact]
+    public void RestartedEmitter_PlaysExactlyAsANewOne_AndTheRestartMakesNothingNew()
+    {
+        var reused = Puff("reused");
+        engine.RunFrames(20);
+        reused.Object.SetActive(false);
+        reused.Restart();
+        Assert.Equal(0, reused.ParticleCount);
+        Assert.False(reused.IsPlaying);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        reused.Restart();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        reused.Object.SetActive(true);
+        var fresh = Puff("fresh");
+        for (var frame = 0; frame < 12; frame++)
+        {
+            engine.RunFrames(1);
+            Assert.Equal(fresh.IsPlaying, reused.IsPlaying);
+            Assert.Equal(fresh.ParticleCount, reused.ParticleCount);
+            for (var i = 0; i < fresh.ParticleCount; i++)
+            {
+                Assert.Equal(fresh.GetParticle(i), reused.GetParticle(i));
+            }
+        }
+        Assert.True(fresh.ParticleCount > 3);
+    }
+
+    private static ParticleEmitter Puff(string name)
+    {
+        var emitter = new SceneObject(name).Add<ParticleEmitter>();
+        emitter.Looping = false;
+        emitter.Duration = 0.1f;
+        emitter.Rate = 60f;
+        emitter.Spread = 1f;
+        emitter.Seed = 5;
+        emitter.MaxParticles = 40;
+        return emitter;
+    }
+
     [Fact]
     public void NonLoopingEmitter_StopsAfterItsDuration()
     {

@@ -39,6 +39,13 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"a\": \"text\"}")]
     [InlineData("")]
+    [InlineData("null")]
+    [InlineData("{\"a\": 1.5}")]
+    [InlineData("{\"a\": 3000000000}")]
+    [InlineData("{\"a\": {\"b\": 1}}")]
+    [InlineData("{\"a\": 1")]
+    [InlineData("{\"a\": 1} {}")]
+    [InlineData("{\"a\": 1,}")]
     public void A_damaged_file_is_set_aside_and_the_game_goes_on_with_defaults(string damaged)
     {
         Directory.CreateDirectory(folder);
@@ -52,6 +59,43 @@ public sealed class SettingsStoreTests : IDisposable
         engine.Settings.SetInt("a", 3);
         using var again = Start();
         Assert.Equal(3, again.Settings.GetInt("a"));
+    }
+
+    [Fact]
+    public void A_file_written_by_an_editor_with_a_byte_order_mark_and_odd_key_names_reads_as_written()
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, SettingsStore.FileName), "{\n  \"Volume\": 35,\n  \"Bind.\\\"Q\\\"\": -2\n}", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        using (var engine = Start())
+        {
+            Assert.Equal(35, engine.Settings.GetInt("Volume"));
+            Assert.Equal(-2, engine.Settings.GetInt("Bind.\"Q\""));
+            engine.Settings.SetInt("Added", 1);
+        }
+        using var again = Start();
+        Assert.Equal([("Added", 1), ("Bind.\"Q\"", -2), ("Volume", 35)], again.Settings.Values.Select(p => (p.Key, p.Value)).Order());
+    }
+
+    [Fact]
+    public void A_peek_reads_the_file_else_its_backup_else_nothing_and_repairs_nothing()
+    {
+        var data = new DataFolder(folder);
+        Assert.Empty(SettingsStore.Peek(data));
+        using (var engine = Start())
+        {
+            engine.Settings.SetInt("WindowSize", 2);
+            engine.Settings.SetInt("WindowSize", 3);
+        }
+        Assert.Equal(3, SettingsStore.Peek(data)["WindowSize"]);
+
+        var path = Path.Combine(folder, SettingsStore.FileName);
+        File.WriteAllText(path, "{ damaged");
+        Assert.Equal(2, SettingsStore.Peek(data)["WindowSize"]);
+        Assert.Equal("{ damaged", File.ReadAllText(path));
+        Assert.False(File.Exists(path + ".bad"));
+
+        File.WriteAllText(AtomicFile.BackupPath(path), "[]");
+        Assert.Empty(SettingsStore.Peek(data));
     }
 
     [Fact]
@@ -143,5 +187,23 @@ public sealed class SettingsStoreTests : IDisposable
         {
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
+    }
+    // A tutorial's seen flag is saved in the middle of play: after the first save, a save writes the file (and its
+    // backup) as before, decodes nothing and makes little more than the handles of the files it opens.
+    [Fact]
+    public void A_change_saved_in_play_writes_the_file_and_its_backup_making_next_to_nothing_new()
+    {
+        using var engine = Start();
+        var settings = engine.Settings;
+        settings.SetInt("OnHUD", 1);
+        settings.SetInt("HintPanel", 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        settings.SetInt("ShootTutorial", 1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var file = Path.Combine(folder, SettingsStore.FileName);
+        Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1,\n  \"ShootTutorial\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(file));
+        Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(AtomicFile.BackupPath(file)));
+        Assert.True(allocated < 1024, $"{allocated} bytes");
     }
 }

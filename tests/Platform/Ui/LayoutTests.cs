@@ -1,5 +1,6 @@
 using System.Numerics;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Scenes;
 using Keepsake.Platform.Ui;
 
 namespace Keepsake.Platform.Tests.Ui;
@@ -162,4 +163,40 @@ public sealed class LayoutTests
     }
 
     private static WidgetEntry Find(UiScene scene, Widget widget) => scene.Ui.Widgets.Single(w => w.Widget == widget);
+    // A card first shown in play (a tutorial, the mission's end) brings its widgets into the layout: the room for
+    // them is made when the scene loads, so showing it makes nothing new.
+    [Fact]
+    public void A_panel_of_a_loaded_scene_first_shown_in_play_is_laid_out_without_growing_the_layout()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        SceneObject? card = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Hud", b =>
+        {
+            var canvas = b.Create("HUD");
+            canvas.Add<Canvas>();
+            card = b.Create("Card");
+            card.Transform.SetParent(canvas.Transform, keepWorldPose: false);
+            card.Add<FocusScope>();
+            card.SetActive(false);
+            for (var i = 0; i < 40; i++)
+            {
+                var line = b.Create($"line {i}");
+                line.Transform.SetParent(card.Transform, keepWorldPose: false);
+                line.Add<LabelWidget>().Text = "hint";
+                line.Add<ButtonWidget>();
+            }
+        }));
+        engine.Scenes.BuildList.Add("Hud");
+        engine.Scenes.Load("Hud");
+        engine.RunFrames(2);
+        engine.Ui.Layout();
+
+        card!.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.Ui.Layout();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(40, engine.Ui.Widgets.Count);
+        Assert.Equal(0, allocated);
+    }
 }
