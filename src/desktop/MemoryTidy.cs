@@ -5,9 +5,10 @@ namespace Keepsake.Desktop;
 
 /// <summary>
 /// Hands back to the system, a few frames after each load has finished, the memory the load used only for a while:
-/// the managed heap is compacted, and on Linux the C heap's free pages are returned (the driver's shader compiler
-/// and the first uploads leave tens of megabytes free there that the C library would otherwise keep). The few frames
-/// let the new scene draw, and upload what it draws, first; a load is where a player expects such a pause.
+/// the managed heap is compacted, on Linux the C heap's free pages are returned (the driver's shader compiler and the
+/// first uploads leave tens of megabytes free there that the C library would otherwise keep), and the libraries' code
+/// that the start and the load ran is unmapped from the process, so that what play runs is all it maps again. The few
+/// frames let the new scene draw, and upload what it draws, first; a load is where a player expects such a pause.
 /// </summary>
 internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
 {
@@ -37,5 +38,7 @@ internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
+        // Tens of milliseconds of the kernel walking page tables, none of which the frames need to wait for.
+        _ = Task.Run(CodePages.ReleaseMapped);
     }
 }

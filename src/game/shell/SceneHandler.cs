@@ -56,6 +56,8 @@ public sealed class SceneHandler : Behaviour
             Loading.SetActive(true);
         }
         LoadingProgress.ShowBar(LoadingSlider, LoadingText, shown: false);
+        // The level's sea floor is built in the frame it comes in; the wait gets that code ready first.
+        _ = Engine.Physics.WarmUp();
         yield return Wait.Seconds(1f);
         if (currentSceneToLoad < 0 || currentSceneToLoad >= Levels.Length)
         {
@@ -70,7 +72,14 @@ public sealed class SceneHandler : Behaviour
             yield break;
         }
         LoadingProgress.ShowBar(LoadingSlider, LoadingText, shown: true);
-        yield return SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
+        // Stepped here rather than yielded as a routine of its own, which resumes this one a frame after the load is
+        // done: the level's first frame was then drawn in the base scene's fog and light, with programs compiled for
+        // that look alone.
+        var progress = SceneLoading.ShowProgress(operation, LoadingSlider, LoadingText);
+        while (progress.MoveNext())
+        {
+            yield return progress.Current;
+        }
         if (operation.Error is not null)
         {
             yield return LevelUnavailable();

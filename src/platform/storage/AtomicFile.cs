@@ -21,26 +21,8 @@ public static class AtomicFile
     /// is at most <paramref name="largest"/> bytes and <paramref name="isIntact"/> accepts it; otherwise the backup
     /// stays as it was. IO failures are thrown to the caller and leave the target and the backup untouched.
     /// </summary>
-    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool> isIntact, int largest)
-    {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(directory);
-        var temporary = TemporaryPath(path);
-        try
-        {
-            WriteFlushed(temporary, bytes);
-            if (ReadIntact(path, isIntact, largest) is { } previous)
-            {
-                Replace(BackupPath(path), previous, directory);
-            }
-            File.Move(temporary, path, overwrite: true);
-            NativeFiles.FlushFolder(directory);
-        }
-        finally
-        {
-            DeleteIfThere(temporary);
-        }
-    }
+    public static void Write(string path, ReadOnlySpan<byte> bytes, Func<byte[], bool> isIntact, int largest) =>
+        new AtomicFileWriter(path).Write(bytes, previous => isIntact(previous.ToArray()), largest);
 
     /// <summary>Moves a damaged file (or a folder in its place) out of the way as "name.bad", replacing an older file; false when it cannot.</summary>
     public static bool SetAside(string path)
@@ -91,7 +73,7 @@ public static class AtomicFile
         }
     }
 
-    private static string TemporaryPath(string path) =>
+    internal static string TemporaryPath(string path) =>
         Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, $".{Path.GetFileName(path)}.{Environment.ProcessId}{TemporarySuffix}");
 
     /// <summary>The process id in ".name.pid.tmp", or null for a file not named like ours.</summary>
@@ -119,47 +101,7 @@ public static class AtomicFile
         }
     }
 
-    private static byte[]? ReadIntact(string path, Func<byte[], bool> isIntact, int largest)
-    {
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-        try
-        {
-            var bytes = BoundedFile.Read(path, largest);
-            return isIntact(bytes) ? bytes : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return null;
-        }
-    }
-
-    private static void Replace(string path, byte[] bytes, string directory)
-    {
-        var temporary = TemporaryPath(path);
-        try
-        {
-            WriteFlushed(temporary, bytes);
-            File.Move(temporary, path, overwrite: true);
-            NativeFiles.FlushFolder(directory);
-        }
-        finally
-        {
-            DeleteIfThere(temporary);
-        }
-    }
-
-    private static void WriteFlushed(string path, ReadOnlySpan<byte> bytes)
-    {
-        // The bytes go in one write, so the stream needs no buffer of its own (4 KB made on every save otherwise).
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: true);
-    }
-
-    private static bool DeleteIfThere(string path)
+    internal static bool DeleteIfThere(string path)
     {
         if (!File.Exists(path))
         {

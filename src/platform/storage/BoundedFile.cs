@@ -31,16 +31,32 @@ public static class BoundedFile
     /// </summary>
     public static byte[] Read(string path, int largest)
     {
+        byte[] buffer = [];
+        var total = ReadInto(path, largest, ref buffer);
+        Array.Resize(ref buffer, total);
+        return buffer;
+    }
+
+    /// <summary>
+    /// As <see cref="Read"/>, into <paramref name="buffer"/>, which is replaced by a larger one only when the file
+    /// does not fit: a file read again and again (the one a save replaces) makes nothing new. Returns the length read.
+    /// </summary>
+    public static int ReadInto(string path, int largest, ref byte[] buffer)
+    {
         if (NativeFiles.NotRegular(path) is { } kind)
         {
             throw new RefusedFileException($"it is {kind}, not a regular file");
         }
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
-        var buffer = new byte[(int)Math.Clamp(stream.Length + 1, 1, largest + 1L)];
+        using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        var wanted = (int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 1, largest + 1L);
+        if (buffer.Length < wanted)
+        {
+            buffer = new byte[wanted];
+        }
         var total = 0;
         while (true)
         {
-            var read = stream.Read(buffer, total, buffer.Length - total);
+            var read = RandomAccess.Read(handle, buffer.AsSpan(total), total);
             if (read == 0)
             {
                 break;
@@ -56,7 +72,6 @@ public static class BoundedFile
                 Array.Resize(ref buffer, (int)Math.Min(buffer.Length * 2L, largest + 1L));
             }
         }
-        Array.Resize(ref buffer, total);
-        return buffer;
+        return total;
     }
 }

@@ -21,16 +21,17 @@ internal static class NativeFiles
     {
         if (OperatingSystem.IsLinux() || OperatingSystem.IsMacOS())
         {
-            var buffer = new byte[256];
+            Span<byte> buffer = stackalloc byte[256];
+            ref var start = ref MemoryMarshal.GetReference(buffer);
             var result = OperatingSystem.IsLinux()
-                ? Statx(AtCurrentFolder, path, 0, StatxType, buffer)
-                : MacStat(path, buffer);
+                ? Statx(AtCurrentFolder, path, 0, StatxType, ref start)
+                : MacStat(path, ref start);
             if (result != 0)
             {
                 // Missing or unreachable: the open that follows reports it in .NET's own words.
                 return null;
             }
-            var mode = BitConverter.ToUInt16(buffer, OperatingSystem.IsLinux() ? StatxModeOffset : MacStatModeOffset);
+            var mode = BitConverter.ToUInt16(buffer[(OperatingSystem.IsLinux() ? StatxModeOffset : MacStatModeOffset)..]);
             return (mode & TypeMask) switch
             {
                 0x8000 => null,
@@ -66,10 +67,10 @@ internal static class NativeFiles
     }
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
-    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, [Out] byte[] buffer);
+    private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
 
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
-    private static extern int MacStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, [Out] byte[] buffer);
+    private static extern int MacStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

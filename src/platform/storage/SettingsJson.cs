@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text.Json;
 
 namespace Keepsake.Platform.Storage;
@@ -10,7 +9,8 @@ namespace Keepsake.Platform.Storage;
 /// </summary>
 internal static class SettingsJson
 {
-    private static readonly JsonWriterOptions Indented = new() { Indented = true };
+    /// <summary>The writer's options for the file: indented, so a player can read and edit it.</summary>
+    public static readonly JsonWriterOptions Indented = new() { Indented = true };
 
     /// <summary>The values; a <see cref="JsonException"/> saying what is wrong when the bytes are not such an object.</summary>
     public static Dictionary<string, int> Decode(ReadOnlySpan<byte> bytes)
@@ -52,18 +52,15 @@ internal static class SettingsJson
         }
     }
 
-    public static byte[] Encode(IReadOnlyDictionary<string, int> values)
+    /// <summary>Writes the values through <paramref name="writer"/> (which the caller keeps and resets), flushed.</summary>
+    public static void Encode(Dictionary<string, int> values, Utf8JsonWriter writer)
     {
-        var buffer = new ArrayBufferWriter<byte>(64 + values.Count * 32);
-        using (var writer = new Utf8JsonWriter(buffer, Indented))
+        writer.WriteStartObject();
+        foreach (var (name, value) in values)
         {
-            writer.WriteStartObject();
-            foreach (var (name, value) in values)
-            {
-                writer.WriteNumber(name, value);
-            }
-            writer.WriteEndObject();
+            writer.WriteNumber(name, value);
         }
-        return buffer.WrittenSpan.ToArray();
+        writer.WriteEndObject();
+        writer.Flush();
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Diagnostics.CodeAnalysis;
 using System.Text.Json;
 using Keepsake.Platform.Diagnostics;
@@ -9,6 +10,7 @@ namespace Keepsake.Platform.Storage;
 /// once (atomically); a damaged or missing file gives way to its backup, else to defaults, with one log line (a
 /// damaged one is set aside as "name.bad"); an unwritable folder keeps the values in memory with one log line.
 /// </summary>
+[SuppressMessage("Reliability", "CA1001:Types that own disposable fields should be disposable", Justification = "The JSON writer kept between saves writes only into the store's own managed buffer and holds nothing to release.")]
 public sealed class SettingsStore
 {
     public const string FileName = "settings.json";
@@ -18,17 +20,31 @@ public sealed class SettingsStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly string? path;
+    private readonly AtomicFileWriter? file;
+    private readonly AtomicFileWriter.IntactCheck isIntact;
+    private readonly ArrayBufferWriter<byte> encoded = new();
     private readonly Log log;
+    private Utf8JsonWriter? encoder;
+    // The bytes known to be on disk, read at the start or written since: the file a save replaces is nearly always
+    // these, and then it is known to decode without decoding it again.
+    private byte[] known = [];
+    private int knownLength = -1;
     private bool reportedWriteFailure;
 
     /// <summary>A store kept in memory only.</summary>
-    public SettingsStore(Log log) => this.log = log;
+    public SettingsStore(Log log)
+    {
+        this.log = log;
+        isIntact = IsIntact;
+    }
 
     /// <summary>A store persisted as <see cref="FileName"/> in <paramref name="folder"/>.</summary>
     public SettingsStore(DataFolder folder, Log log)
     {
         this.log = log;
+        isIntact = IsIntact;
         path = folder.File(FileName);
+        file = new AtomicFileWriter(path);
         Read();
         // The encoder builds its tables on first use (some 25 KB): built now, as the store opens, the first change in
         // play (a tutorial's seen flag, say) costs only its write.
@@ -47,7 +63,7 @@ public sealed class SettingsStore
         var file = folder.File(FileName);
         foreach (var candidate in (string[])[file, AtomicFile.BackupPath(file)])
         {
-            if (File.Exists(candidate) && TryReadFile(candidate, out var parsed, out _))
+            if (File.Exists(candidate) && TryReadFile(candidate, out var parsed, out _, out _))
             {
                 return parsed;
             }
@@ -94,20 +110,21 @@ public sealed class SettingsStore
         var backup = AtomicFile.BackupPath(path);
         if (!Path.Exists(path))
         {
-            if (File.Exists(backup) && TryReadFile(backup, out var saved, out _))
+            if (File.Exists(backup) && TryReadFile(backup, out var saved, out _, out _))
             {
                 Restore(saved);
                 log.Warning($"Settings file '{path}' is missing; restored from its backup.");
             }
             return;
         }
-        if (TryReadFile(path, out var parsed, out var failure))
+        if (TryReadFile(path, out var parsed, out var failure, out var bytes))
         {
             Fill(parsed);
+            Remember(bytes);
             return;
         }
         var setAside = AtomicFile.SetAside(path);
-        var restored = File.Exists(backup) && TryReadFile(backup, out parsed, out _);
+        var restored = File.Exists(backup) && TryReadFile(backup, out parsed, out _, out _);
         if (restored)
         {
             Restore(parsed!);
@@ -133,11 +150,13 @@ public sealed class SettingsStore
         }
     }
 
-    private static bool TryReadFile(string file, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure)
+    private static bool TryReadFile(string file, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure, out byte[] bytes)
     {
+        bytes = [];
         try
         {
-            return TryDecode(BoundedFile.Read(file, LargestFile), out parsed, out failure);
+            bytes = BoundedFile.Read(file, LargestFile);
+            return TryDecode(bytes, out parsed, out failure);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -147,7 +166,7 @@ public sealed class SettingsStore
         }
     }
 
-    private static bool TryDecode(byte[] bytes, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure)
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, [NotNullWhen(true)] out Dictionary<string, int>? parsed, [NotNullWhen(false)] out string? failure)
     {
         try
         {
@@ -163,19 +182,46 @@ public sealed class SettingsStore
         }
     }
 
-    private byte[] Encode() => SettingsJson.Encode(values);
+    /// <summary>The values as the file holds them, in a buffer kept between saves.</summary>
+    private ReadOnlySpan<byte> Encode()
+    {
+        encoded.ResetWrittenCount();
+        if (encoder is null)
+        {
+            encoder = new Utf8JsonWriter(encoded, SettingsJson.Indented);
+        }
+        else
+        {
+            encoder.Reset(encoded);
+        }
+        SettingsJson.Encode(values, encoder);
+        return encoded.WrittenSpan;
+    }
 
-    private static bool IsIntact(byte[] bytes) => TryDecode(bytes, out _, out _);
+    private bool IsIntact(ReadOnlySpan<byte> bytes) =>
+        (knownLength >= 0 && bytes.SequenceEqual(known.AsSpan(0, knownLength))) || TryDecode(bytes, out _, out _);
+
+    private void Remember(ReadOnlySpan<byte> bytes)
+    {
+        if (known.Length < bytes.Length)
+        {
+            known = new byte[bytes.Length * 2];
+        }
+        bytes.CopyTo(known);
+        knownLength = bytes.Length;
+    }
 
     private void Save()
     {
-        if (path is null)
+        if (file is null)
         {
             return;
         }
         try
         {
-            AtomicFile.Write(path, Encode(), IsIntact, LargestFile);
+            var bytes = Encode();
+            file.Write(bytes, isIntact, LargestFile);
+            Remember(bytes);
             reportedWriteFailure = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

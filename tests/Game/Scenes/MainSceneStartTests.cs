@@ -31,6 +31,18 @@ public sealed class MainSceneStartTests : IDisposable
     }
 
     [Fact]
+    public void The_level_is_the_active_scene_in_the_frame_it_comes_in_so_that_frame_is_drawn_in_its_own_fog_and_light()
+    {
+        main.Enter();
+        main.FramesUntil(() => main.Engine.Scenes.Loaded.Count > 1, 60 * 3);
+
+        var level = main.Engine.Scenes.Loaded[^1];
+        Assert.NotEqual(MainScene.SceneName, level.Name);
+        Assert.Same(level, main.Engine.Scenes.ActiveScene);
+        Assert.Same(level.Render, main.Engine.Rendering.Settings);
+    }
+
+    [Fact]
     public void The_game_managers_player_is_the_diver_with_its_input_controller_and_model()
     {
         main.EnterLevel();

@@ -188,4 +188,22 @@ public sealed class SettingsStoreTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
         }
     }
+    // A tutorial's seen flag is saved in the middle of play: after the first save, a save writes the file (and its
+    // backup) as before, decodes nothing and makes little more than the handles of the files it opens.
+    [Fact]
+    public void A_change_saved_in_play_writes_the_file_and_its_backup_making_next_to_nothing_new()
+    {
+        using var engine = Start();
+        var settings = engine.Settings;
+        settings.SetInt("OnHUD", 1);
+        settings.SetInt("HintPanel", 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        settings.SetInt("ShootTutorial", 1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        var file = Path.Combine(folder, SettingsStore.FileName);
+        Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1,\n  \"ShootTutorial\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(file));
+        Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(AtomicFile.BackupPath(file)));
+        Assert.True(allocated < 1024, $"{allocated} bytes");
+    }
 }

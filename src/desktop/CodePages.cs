@@ -1,0 +1,115 @@
+using System.Globalization;
+using System.Runtime.InteropServices;
+
+namespace Keepsake.Desktop;
+
+/// <summary>
+/// Linux maps a library's code into the process as it runs and keeps every page it has mapped, in runs of many pages
+/// at a time. The start and a level's load run a great deal of code once: the software rasteriser's compiler library
+/// alone is left with some 50 MB of its code mapped, of which play then runs about half. After a load, the pages of
+/// read-only mappings of files that the process never wrote to are unmapped from it; they stay in the system's file
+/// cache, so code that runs again is mapped back from there without reading the disk, and what stays mapped is what
+/// play uses. A page the process did write (a library's relocated tables) is never in such a mapping and never let go.
+/// Off Linux, or where the mapping list cannot be read, this does nothing.
+/// </summary>
+internal static partial class CodePages
+{
+    private const string MappingList = "/proc/self/smaps";
+    private const int DontNeed = 4;
+
+    private static bool available = OperatingSystem.IsLinux();
+
+    /// <summary>Unmaps the clean file pages of the read-only mappings; returns the bytes of the mappings gone over.</summary>
+    public static long ReleaseMapped()
+    {
+        if (!available)
+        {
+            return 0;
+        }
+        try
+        {
+            var released = 0L;
+            foreach (var (start, length) in Releasable(File.ReadLines(MappingList)))
+            {
+                if (Advise((nint)start, (nuint)length, DontNeed) == 0)
+                {
+                    released += length;
+                }
+            }
+            return released;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
+        {
+            available = false;
+            return 0;
+        }
+    }
+
+    /// <summary>
+    /// The mappings, from a mapping list in the kernel's detailed form, that may be let go: private, readable and not
+    /// writable, backed by a file that still exists (not a device), and holding no page of the process's own.
+    /// </summary>
+    internal static List<(long Start, long Length)> Releasable(IEnumerable<string> lines)
+    {
+        var found = new List<(long, long)>();
+        (long Start, long Length)? candidate = null;
+        foreach (var line in lines)
+        {
+            if (IsMappingHeader(line))
+            {
+                candidate = Candidate(line);
+            }
+            else if (candidate is { } mapping && line.StartsWith("Anonymous:", StringComparison.Ordinal))
+            {
+                if (Kilobytes(line) == 0)
+                {
+                    found.Add(mapping);
+                }
+                candidate = null;
+            }
+        }
+        return found;
+    }
+
+    /// <summary>A header reads "start-end perms offset device inode [path]"; the detail lines start with a field name.</summary>
+    private static bool IsMappingHeader(string line)
+    {
+        var dash = line.IndexOf('-', StringComparison.Ordinal);
+        var space = line.IndexOf(' ', StringComparison.Ordinal);
+        return dash > 0 && space > dash && !line[..dash].Contains(':', StringComparison.Ordinal);
+    }
+
+    private static (long Start, long Length)? Candidate(string header)
+    {
+        var fields = header.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
+        if (fields.Length < 6)
+        {
+            return null;
+        }
+        var (range, perms, path) = (fields[0], fields[1], fields[5]);
+        var readOnlyPrivate = perms.Length == 4 && perms[0] == 'r' && perms[1] == '-' && perms[3] == 'p';
+        var regularFile = path.StartsWith('/') && !path.StartsWith("/dev/", StringComparison.Ordinal) && !path.EndsWith("(deleted)", StringComparison.Ordinal);
+        if (!readOnlyPrivate || !regularFile)
+        {
+            return null;
+        }
+        var dash = range.IndexOf('-', StringComparison.Ordinal);
+        if (!long.TryParse(range.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
+            || !long.TryParse(range.AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end)
+            || end <= start)
+        {
+            return null;
+        }
+        return (start, end - start);
+    }
+
+    private static long Kilobytes(string line)
+    {
+        var value = line.AsSpan(line.IndexOf(':', StringComparison.Ordinal) + 1).Trim();
+        var space = value.IndexOf(' ');
+        return long.TryParse(space < 0 ? value : value[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var kilobytes) ? kilobytes : -1;
+    }
+
+    [LibraryImport("libc", EntryPoint = "madvise")]
+    private static partial int Advise(nint address, nuint length, int advice);
+}

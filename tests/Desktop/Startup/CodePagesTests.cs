@@ -1,0 +1,55 @@
+namespace Keepsake.Desktop.Tests.Startup;
+
+/// <summary>Only clean, read-only, private mappings of real files are let go: anything the process wrote to stays.</summary>
+public sealed class CodePagesTests
+{
+    private static string Mapping(string header, int anonymousKb) => $"""
+        {header}
+        Size:                 48 kB
+        Rss:                  48 kB
+        Private_Dirty:         0 kB
+        Anonymous:          {anonymousKb} kB
+        VmFlags: rd ex mr mw me
+        """;
+
+    [Theory]
+    [InlineData("7f0000001000-7f0000003000 r-xp 00006000 fe:00 5538004   /usr/lib/libcompiler.so.1", 0, true)]
+    [InlineData("7f0000001000-7f0000003000 r--p 00000000 fe:00 5538004   /usr/lib/libcompiler.so.1", 0, true)]
+    [InlineData("7f0000001000-7f0000003000 r--p 0677c000 fe:00 331793    /usr/lib/libcompiler.so.1", 8292, false)]
+    [InlineData("7f0000001000-7f0000003000 rw-p 06f9a000 fe:00 331793    /usr/lib/libcompiler.so.1", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 r--s 00000000 fe:00 350922    /usr/share/runtime/CoreLib.dll", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 ---p 0677c000 fe:00 331793    /usr/lib/libcompiler.so.1", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 r-xp 00000000 00:01 7        /memfd:doublemapper (deleted)", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 r--p 00000000 00:05 12       /dev/dri/card0", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 r-xp 00000000 00:00 0        [vdso]", 0, false)]
+    [InlineData("7f0000001000-7f0000003000 r--p 00000000 00:00 0 ", 0, false)]
+    public void A_mapping_is_let_go_only_when_it_is_a_clean_read_only_private_file_mapping(string header, int anonymousKb, bool released)
+    {
+        var found = CodePages.Releasable(Mapping(header, anonymousKb).Split('\n'));
+        Assert.Equal(released ? [(0x7f0000001000, 0x2000L)] : [], found);
+    }
+
+    [Fact]
+    public void Each_mapping_is_judged_by_its_own_anonymous_line()
+    {
+        var list = string.Join('\n',
+            Mapping("55d000000000-55d000004000 r-xp 00000000 fe:00 1  /usr/lib/liba.so", 0),
+            Mapping("55d000004000-55d000005000 r--p 00004000 fe:00 1  /usr/lib/liba.so", 4),
+            Mapping("55d000005000-55d000008000 r--p 00005000 fe:00 1  /usr/lib/liba.so", 0));
+        Assert.Equal([(0x55d000000000, 0x4000L), (0x55d000005000, 0x3000L)], CodePages.Releasable(list.Split('\n')));
+    }
+
+    [Fact]
+    public void The_process_s_own_list_yields_its_code_and_releasing_it_leaves_the_process_running()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var found = CodePages.Releasable(File.ReadLines("/proc/self/smaps"));
+        Assert.NotEmpty(found);
+        Assert.True(CodePages.ReleaseMapped() > 0);
+        // The runtime, the libraries and this test's own code run on from their files, relocated tables intact.
+        Assert.Equal("6", string.Join(",", Enumerable.Range(1, 3).Sum()));
+    }
+}
