@@ -22,6 +22,7 @@ public static class CreatureArt
     public const string FishBody = "fish-body";
     public const string FishTail = "fish-tail";
     public const string FishFar = "fish-far";
+    public const string FishDistant = "fish-distant";
 
     /// <summary>Dark olive back of an eel.</summary>
     public static readonly Color EelBack = new(0.22f, 0.27f, 0.09f);
@@ -52,6 +53,7 @@ public static class CreatureArt
         assets.Register("mesh", FishBody, Body());
         assets.Register("mesh", FishTail, Tail());
         assets.Register("mesh", FishFar, Far());
+        assets.Register("mesh", FishDistant, Distant());
     }
 
     /// <summary>The upper head, facing +Z, with yellow eyes; the jaw hangs below it.</summary>
@@ -146,6 +148,33 @@ public static class CreatureArt
             }
         }
         return b.Build("diamond");
+    }
+
+    /// <summary>
+    /// The fish deep in the fog, where it shows a third of its colour or less: a double cone of six triangles, pointed at
+    /// the nose and drawn out behind to where the tail fin ends, with a triangular middle (back, and belly to either
+    /// side) whose normals shade it round and dark above. The fin itself no longer shows there.
+    /// </summary>
+    private static Mesh Distant()
+    {
+        var shape = new MeshBuilder();
+        var nose = shape.AddVertex(new Vector3(0f, 0f, 0.25f), Vector3.UnitZ, Vector2.Zero);
+        var tail = shape.AddVertex(new Vector3(0f, 0f, -0.4f), -Vector3.UnitZ, Vector2.Zero);
+        Span<int> middle =
+        [
+            shape.AddVertex(new Vector3(0f, 0.12f, 0f), WorldAxes.Up, Vector2.Zero),
+            shape.AddVertex(new Vector3(-0.07f, -0.08f, 0f), new Vector3(-1f, -0.7f, 0f), Vector2.Zero),
+            shape.AddVertex(new Vector3(0.07f, -0.08f, 0f), new Vector3(1f, -0.7f, 0f), Vector2.Zero),
+        ];
+        for (var i = 0; i < middle.Length; i++)
+        {
+            var next = middle[(i + 1) % middle.Length];
+            shape.AddTriangle(nose, middle[i], next);
+            shape.AddTriangle(tail, next, middle[i]);
+        }
+        var b = new MeshBuilder();
+        ShadedParts.Add(b, shape.Build("double-cone"), Matrix4x4.Identity, FishBack, FishBelly);
+        return b.Build(FishDistant);
     }
 
     /// <summary>A forked tail fin whose root is its object's origin, spreading behind along −Z.</summary>

@@ -9,6 +9,9 @@ public sealed partial class FishAI
     /// <summary>Beyond this distance a fish is drawn with its template's far mesh, tail and all in one piece.</summary>
     public float FarDistance = 10f;
 
+    /// <summary>Where the water's fog has this share of its colour, a fish is drawn with its template's distant mesh.</summary>
+    public float DistantFog = 2f / 3f;
+
     private readonly List<MeshView> viewsFound = [];
     private Kind[] kinds = [];
     private Vector3[] positions = [];
@@ -72,6 +75,8 @@ public sealed partial class FishAI
             else
             {
                 crowd.FarMesh = template.FarMesh;
+                crowd.DistantMesh = template.DistantMesh;
+                crowd.DistantFog = DistantFog;
                 kind.Bodies = crowd;
                 kind.BodyLocal = local;
             }

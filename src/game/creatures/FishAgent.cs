@@ -23,4 +23,7 @@ public sealed class FishAgent : Component
 
     /// <summary>The whole fish in one cheap piece, tail included, drawn instead of body and tail when it is far away; none keeps the full meshes.</summary>
     public Mesh? FarMesh;
+
+    /// <summary>Fewer triangles again, drawn instead of the far mesh where the fog has all but hidden the fish; none keeps the far mesh.</summary>
+    public Mesh? DistantMesh;
 }

@@ -6,7 +6,8 @@ namespace Keepsake.Platform.Rendering;
 /// <summary>
 /// Many copies of one mesh (a fish school, a kelp bed) placed by world-space matrices that a game component writes
 /// every frame, drawn instanced. Each copy is culled on its own, and copies farther than <see cref="LodDistance"/>
-/// use the cheaper <see cref="FarMesh"/>. The crowd's own transform does not move the copies.
+/// use the cheaper <see cref="FarMesh"/>, and those deep enough in the fog that it gives them
+/// <see cref="DistantFog"/> of its colour the cheapest <see cref="DistantMesh"/>. The crowd's own transform does not move the copies.
 /// </summary>
 public sealed class MeshCrowd : Behaviour, IRenderListItem
 {
@@ -19,6 +20,15 @@ public sealed class MeshCrowd : Behaviour, IRenderListItem
 
     /// <summary>Distance from the camera at which a copy switches to <see cref="FarMesh"/>.</summary>
     public float LodDistance = 15f;
+
+    /// <summary>Drawn instead of the far mesh where the fog has <see cref="DistantFog"/> of the colour; null keeps the far mesh.</summary>
+    public Mesh? DistantMesh;
+
+    /// <summary>
+    /// The share of the fog's colour (0 to 1) beyond which a far copy switches to <see cref="DistantMesh"/>: the
+    /// distance follows each level's fog, so the switch happens where the fog hides as much. Never without fog.
+    /// </summary>
+    public float DistantFog = 1f;
 
     /// <summary>Copies beyond <see cref="LodDistance"/> are not drawn at all: a part that another crowd's far mesh already includes.</summary>
     public bool HideFar;
@@ -39,6 +49,8 @@ public sealed class MeshCrowd : Behaviour, IRenderListItem
     internal DrawBatch? NearBatch { get; set; }
 
     internal DrawBatch? FarBatch { get; set; }
+
+    internal DrawBatch? DistantBatch { get; set; }
 
     /// <summary>Sets how many copies there are, keeping the poses of those that stay; new ones start at the origin.</summary>
     public void SetCount(int count)

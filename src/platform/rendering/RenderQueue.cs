@@ -6,7 +6,7 @@ namespace Keepsake.Platform.Rendering;
 /// <summary>
 /// What to draw this frame from one camera, after culling: mesh views and crowd copies outside the view, beyond
 /// their layer's cull distance, beyond the fog's end or on a layer the camera does not draw are left out; crowd copies
-/// beyond their crowd's level-of-detail distance take its far mesh. What is kept is grouped into one batch per mesh
+/// beyond their crowd's level-of-detail distances take its far or distant mesh. What is kept is grouped into one batch per mesh
 /// and material, solid ones first. Solid batches are ordered smallest first, so the large surfaces (the floor, rocks)
 /// come last and the depth test spares their shading wherever something already stands in front of them. Steady
 /// frames allocate nothing: batches are kept and reused.
@@ -76,7 +76,7 @@ public sealed class RenderQueue
         }
         for (var i = 0; i < world.Crowds.Count; i++)
         {
-            AddCrowd(world.Crowds[i], camera, view, fogLimit, ref stats);
+            AddCrowd(world.Crowds[i], camera, view, world.Settings, ref stats);
         }
         solid.Sort(SmallestFirst);
         stats.Batches = solid.Count + transparent.Count;
@@ -114,7 +114,7 @@ public sealed class RenderQueue
         loaded.Clear();
     }
 
-    private void AddCrowd(MeshCrowd crowd, OutputCamera camera, in ViewFrustum view, float fogLimit, ref RenderStats stats)
+    private void AddCrowd(MeshCrowd crowd, OutputCamera camera, in ViewFrustum view, RenderSettings settings, ref RenderStats stats)
     {
         if (crowd.Mesh is null)
         {
@@ -128,42 +128,52 @@ public sealed class RenderQueue
             return;
         }
         var material = crowd.Material ?? DefaultMaterial;
-        var near = crowd.NearBatch;
-        if (near is null || near.Mesh != crowd.Mesh || near.Material != material)
-        {
-            near = crowd.NearBatch = BatchFor(crowd.Mesh, material);
-        }
         var farMesh = crowd.FarMesh ?? crowd.Mesh;
-        var far = crowd.FarBatch;
-        if (far is null || far.Mesh != farMesh || far.Material != material)
-        {
-            far = crowd.FarBatch = BatchFor(farMesh, material);
-        }
-        // Room for every copy in both batches up front: a crowd's batches then never grow as the view moves.
+        var near = crowd.NearBatch = Kept(crowd.NearBatch, crowd.Mesh, material);
+        var far = crowd.FarBatch = Kept(crowd.FarBatch, farMesh, material);
+        var distantBatch = crowd.DistantBatch = Kept(crowd.DistantBatch, crowd.DistantMesh ?? farMesh, material);
+        // Room for every copy in every batch up front: a crowd's batches then never grow as the view moves.
         near.EnsureCapacity(near.Count + poses.Length);
         far.EnsureCapacity(far.Count + poses.Length);
-        var limit = MathF.Min(camera.CullDistanceFor(layer), fogLimit);
+        distantBatch.EnsureCapacity(distantBatch.Count + poses.Length);
+        var limit = MathF.Min(camera.CullDistanceFor(layer), settings.FogCullDistance);
         var bounds = crowd.Mesh.Bounds;
         var lodSquared = crowd.LodDistance * crowd.LodDistance;
+        var distant = DistanceOfFog(settings, crowd.DistantFog);
+        var distantSquared = distant * distant;
         var hideFar = crowd.HideFar;
         for (var i = 0; i < poses.Length; i++)
         {
             ref readonly var pose = ref poses[i];
             var centre = Vector3.Transform(bounds.Center, pose);
-            var isFar = Vector3.DistanceSquared(centre, view.Position) > lodSquared;
+            var distanceSquared = Vector3.DistanceSquared(centre, view.Position);
+            var isFar = distanceSquared > lodSquared;
             // Most of a big school's tails are far off: the distance alone leaves them out, before the view is asked.
             if ((isFar && hideFar) || !view.SeesSphere(centre, bounds.Radius * LargestScale(pose), limit))
             {
                 continue;
             }
-            Add(isFar ? far : near, pose, ref stats);
+            var isDistant = isFar && distanceSquared > distantSquared;
+            Add(isDistant ? distantBatch : isFar ? far : near, pose, ref stats);
             stats.CrowdCopiesDrawn++;
             if (isFar)
             {
                 stats.FarCopiesDrawn++;
             }
+            if (isDistant)
+            {
+                stats.DistantCopiesDrawn++;
+            }
         }
     }
+
+    /// <summary>How far from the eye the fog has <paramref name="share"/> of its colour; infinitely far without fog.</summary>
+    private static float DistanceOfFog(RenderSettings settings, float share) =>
+        settings.Fog ? settings.FogStart + Math.Clamp(share, 0f, 1f) * MathF.Max(settings.FogEnd - settings.FogStart, 0f) : float.PositiveInfinity;
+
+    /// <summary>The batch a crowd keeps for one of its meshes, found again when the mesh or material changed.</summary>
+    private DrawBatch Kept(DrawBatch? batch, Mesh mesh, Material material) =>
+        batch is not null && batch.Mesh == mesh && batch.Material == material ? batch : BatchFor(mesh, material);
 
     private void Add(DrawBatch batch, in Matrix4x4 pose, ref RenderStats stats)
     {

@@ -16,6 +16,9 @@ public record struct RenderStats
     /// <summary>Crowd copies drawn with their far mesh.</summary>
     public int FarCopiesDrawn;
 
+    /// <summary>Of the far copies, those drawn with their distant mesh.</summary>
+    public int DistantCopiesDrawn;
+
     /// <summary>Instanced draws the queue asks for.</summary>
     public int Batches;
 

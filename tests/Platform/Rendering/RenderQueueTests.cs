@@ -153,6 +153,45 @@ public sealed class RenderQueueTests : IDisposable
     }
 
     [Fact]
+    public void CrowdCopies_DeepEnoughInTheFog_TakeTheDistantMesh_WhereverTheFogLies()
+    {
+        var render = engine.Scenes.ActiveScene.Render;
+        (render.Fog, render.FogStart, render.FogEnd) = (true, 10f, 40f);
+        var far = MeshBuilder.Fish(far: true);
+        var distant = MeshBuilder.Box(Vector3.One * 0.5f);
+        var crowd = new SceneObject("crowd").Add<MeshCrowd>();
+        (crowd.Mesh, crowd.FarMesh, crowd.DistantMesh) = (box, far, distant);
+        crowd.LodDistance = 5f;
+        crowd.DistantFog = 0.5f;
+        crowd.SetCount(4);
+        foreach (var (i, z) in (ReadOnlySpan<(int, float)>)[(0, 3f), (1, 20f), (2, 26f), (3, 35f)])
+        {
+            crowd.SetPose(i, new Vector3(0f, 0f, z), Quaternion.Identity, 1f);
+        }
+        Build();
+        // Half the fog's colour is at 25 units.
+        Assert.Equal((4, 3, 2), (queue.Stats.CrowdCopiesDrawn, queue.Stats.FarCopiesDrawn, queue.Stats.DistantCopiesDrawn));
+        Assert.Contains(queue.Solid, b => b.Mesh == distant && b.Count == 2);
+        Assert.Contains(queue.Solid, b => b.Mesh == far && b.Count == 1);
+
+        // A thinner fog moves the switch out with it, to 32.5 units.
+        render.FogEnd = 55f;
+        Build();
+        Assert.Equal(1, queue.Stats.DistantCopiesDrawn);
+
+        // Without fog nothing is hidden, so nothing is distant.
+        render.Fog = false;
+        Build();
+        Assert.Equal((3, 0), (queue.Stats.FarCopiesDrawn, queue.Stats.DistantCopiesDrawn));
+
+        // A part left out when far is left out when distant too.
+        render.Fog = true;
+        crowd.HideFar = true;
+        Build();
+        Assert.Equal(1, queue.Stats.CrowdCopiesDrawn);
+    }
+
+    [Fact]
     public void Camera_IsFoundAgainWhenTheShownOneIsDisabled()
     {
         Assert.Same(camera, engine.Rendering.Camera);
