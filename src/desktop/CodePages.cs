@@ -19,8 +19,19 @@ internal static partial class CodePages
 
     private static bool available = OperatingSystem.IsLinux();
 
-    /// <summary>Unmaps the clean file pages of the read-only mappings; returns the bytes of the mappings gone over.</summary>
-    public static long ReleaseMapped()
+    /// <summary>
+    /// How long a mapping must stay clean and unchanged before it is let go. Letting go of a private mapping throws
+    /// away any page written since the list was read, and a library or assembly being loaded at that moment is written
+    /// (relocated) inside a mapping that first reads as clean; a load takes milliseconds, so a mapping clean in two
+    /// lists this far apart is one no loader is still writing.
+    /// </summary>
+    public static readonly TimeSpan SettledFor = TimeSpan.FromSeconds(1);
+
+    /// <summary>
+    /// Unmaps the clean file pages of the read-only mappings that stayed clean and in place for
+    /// <paramref name="settledFor"/>; returns the bytes of the mappings gone over.
+    /// </summary>
+    public static async Task<long> ReleaseMappedAsync(TimeSpan settledFor)
     {
         if (!available)
         {
@@ -28,8 +39,10 @@ internal static partial class CodePages
         }
         try
         {
+            var first = File.ReadAllLines(MappingList);
+            await Task.Delay(settledFor).ConfigureAwait(false);
             var released = 0L;
-            foreach (var (start, length) in Releasable(File.ReadLines(MappingList)))
+            foreach (var (start, length) in Settled(first, File.ReadLines(MappingList)))
             {
                 if (Advise((nint)start, (nuint)length, DontNeed) == 0)
                 {
@@ -43,6 +56,13 @@ internal static partial class CodePages
             available = false;
             return 0;
         }
+    }
+
+    /// <summary>The mappings that may be let go in both of two mapping lists, read one after the other.</summary>
+    internal static List<(long Start, long Length)> Settled(IEnumerable<string> earlier, IEnumerable<string> later)
+    {
+        var before = new HashSet<(long, long)>(Releasable(earlier));
+        return Releasable(later).FindAll(before.Contains);
     }
 
     /// <summary>

@@ -39,6 +39,6 @@ internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         // Tens of milliseconds of the kernel walking page tables, none of which the frames need to wait for.
-        _ = Task.Run(CodePages.ReleaseMapped);
+        _ = Task.Run(() => CodePages.ReleaseMappedAsync(CodePages.SettledFor));
     }
 }

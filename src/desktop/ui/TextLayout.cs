@@ -23,6 +23,9 @@ internal sealed class TextLayout
 
     public ReadOnlySpan<PlacedGlyph> Glyphs => CollectionsMarshal.AsSpan(glyphs);
 
+    /// <summary>Room for <paramref name="glyphCount"/> glyphs, so that laying out a text that long makes nothing new.</summary>
+    public void Reserve(int glyphCount) => glyphs.EnsureCapacity(glyphCount);
+
     /// <summary>Lays the first <paramref name="length"/> characters of the text out again unless nothing they depend on changed; true when it did.</summary>
     public bool Update(UiFonts fonts, object source, string plain, int length, IReadOnlyList<TextRun> runs, in TextStyle style)
     {

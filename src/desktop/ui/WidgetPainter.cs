@@ -14,9 +14,13 @@ public sealed partial class WidgetPainter : IDisposable
 {
     private const int PruneEveryPaints = 600;
 
+    // A label's text set in play (a reward, a count) is often a little longer than the one it was loaded with.
+    private const int SpareGlyphs = 16;
+
     private readonly Dictionary<LabelWidget, TextLayout> layouts = [];
     private readonly TextRun[] plainRun = new TextRun[1];
     private int paints;
+    private int canvasesPrepared;
 
     public WidgetPainter(Log log) => Fonts = new UiFonts(log);
 
@@ -25,6 +29,7 @@ public sealed partial class WidgetPainter : IDisposable
     public void Paint(Engine engine)
     {
         Fonts.Refresh();
+        PrepareLabelsOfLoadedScenes(engine.Ui);
         engine.Ui.Layout();
         var screenHeight = engine.Input.ScreenSize.Y;
         var widgets = engine.Ui.Widgets;
@@ -86,6 +91,30 @@ public sealed partial class WidgetPainter : IDisposable
             }
         }
         layout.Draw(Fonts, new Vector2(rect.X, screenHeight - rect.YMax), entry.Color);
+    }
+
+    /// <summary>
+    /// The labels of newly loaded scenes, shown or not, get their layout and room for their text now, so that a card
+    /// first shown in play (a tutorial, the mission's end) lays its text out without growing anything.
+    /// </summary>
+    private void PrepareLabelsOfLoadedScenes(UiSystem ui)
+    {
+        if (ui.CanvasesLoaded == canvasesPrepared)
+        {
+            return;
+        }
+        canvasesPrepared = ui.CanvasesLoaded;
+        var labels = ui.LabelsOfLoadedScenes;
+        layouts.EnsureCapacity(layouts.Count + labels.Count);
+        for (var i = 0; i < labels.Count; i++)
+        {
+            if (!layouts.ContainsKey(labels[i]))
+            {
+                var layout = new TextLayout();
+                layout.Reserve(labels[i].Text.Length + SpareGlyphs);
+                layouts.Add(labels[i], layout);
+            }
+        }
     }
 
     private void ForgetDestroyedLabels()

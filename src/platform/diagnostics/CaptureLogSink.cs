@@ -17,11 +17,11 @@ public sealed class CaptureLogSink : ILogSink
         }
     }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {
-            lines.Add(line);
+            lines.Add(line.ToString());
         }
     }
 

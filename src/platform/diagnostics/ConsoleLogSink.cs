@@ -5,7 +5,7 @@ public sealed class ConsoleLogSink : ILogSink
 {
     private readonly Lock gate = new();
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {

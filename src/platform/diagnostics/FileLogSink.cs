@@ -34,13 +34,19 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>The file written, or null when it could not be opened.</summary>
     public string? Path { get; }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {
             try
             {
-                writer?.WriteLine(LogStamp.Stamped(line));
+                if (writer is not null)
+                {
+                    Span<char> stamp = stackalloc char[LogStamp.Length];
+                    LogStamp.Write(DateTime.UtcNow, stamp);
+                    writer.Write(stamp);
+                    writer.WriteLine(line);
+                }
             }
             catch (IOException)
             {

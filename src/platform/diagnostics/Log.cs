@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Globalization;
+
 namespace Keepsake.Platform.Diagnostics;
 
 /// <summary>
@@ -7,6 +10,9 @@ namespace Keepsake.Platform.Diagnostics;
 /// </summary>
 public sealed class Log
 {
+    // "[" and "] " around the frame number, which takes at most 11 characters.
+    private const int FramePrefixLength = 14;
+
     private readonly List<ILogSink> sinks = [];
     private readonly Func<int> frame;
 
@@ -33,15 +39,34 @@ public sealed class Log
         {
             return;
         }
-        var line = level switch
+        // The line is made in a buffer lent for the call, so a constant message logs without making anything new.
+        var kind = level switch
         {
-            LogLevel.Warning => $"[{frame()}] warning: {message}",
-            LogLevel.Error => $"[{frame()}] error: {message}",
-            _ => $"[{frame()}] {message}",
+            LogLevel.Warning => "warning: ",
+            LogLevel.Error => "error: ",
+            _ => "",
         };
-        foreach (var sink in sinks)
+        var buffer = ArrayPool<char>.Shared.Rent(FramePrefixLength + kind.Length + message.Length);
+        try
         {
-            sink.Write(level, line);
+            var line = buffer.AsSpan();
+            line[0] = '[';
+            frame().TryFormat(line[1..], out var digits, provider: CultureInfo.InvariantCulture);
+            var at = 1 + digits;
+            line[at++] = ']';
+            line[at++] = ' ';
+            kind.CopyTo(line[at..]);
+            at += kind.Length;
+            message.CopyTo(line[at..]);
+            at += message.Length;
+            foreach (var sink in sinks)
+            {
+                sink.Write(level, line[..at]);
+            }
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(buffer);
         }
     }
 }

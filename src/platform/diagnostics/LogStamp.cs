@@ -8,6 +8,13 @@ namespace Keepsake.Platform.Diagnostics;
 /// </summary>
 public static class LogStamp
 {
-    public static string Stamped(string line) =>
-        $"{DateTime.UtcNow.ToString("HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}";
+    /// <summary>Characters of a stamp with its trailing space: "HH:mm:ss.fff ".</summary>
+    public const int Length = 13;
+
+    /// <summary>Writes the stamp of <paramref name="time"/> with its trailing space into <paramref name="into"/>, which holds at least <see cref="Length"/> characters.</summary>
+    public static void Write(DateTime time, Span<char> into)
+    {
+        time.TryFormat(into, out var written, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        into[written] = ' ';
+    }
 }

@@ -1,10 +1,17 @@
 namespace Keepsake.Platform.Diagnostics;
 
-/// <summary>The last lines of the log, stamped with the time, kept so a crash report can say what led up to it.</summary>
+/// <summary>
+/// The last lines of the log, stamped with the time, kept so a crash report can say what led up to it. Each kept line
+/// lives in a buffer of its own slot, reused as the lines go round, so that logging in play makes nothing new; the
+/// lines become strings only when a report asks for them.
+/// </summary>
 public sealed class LogTail(int capacity) : ILogSink
 {
     private readonly Lock gate = new();
-    private readonly Queue<string> lines = new(capacity);
+    private readonly char[][] slots = new char[Math.Max(1, capacity)][];
+    private readonly int[] lengths = new int[Math.Max(1, capacity)];
+    private int next;
+    private int count;
 
     /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
@@ -13,20 +20,33 @@ public sealed class LogTail(int capacity) : ILogSink
         {
             lock (gate)
             {
-                return [.. lines];
+                var lines = new string[count];
+                var first = (next - count + slots.Length) % slots.Length;
+                for (var i = 0; i < count; i++)
+                {
+                    var slot = (first + i) % slots.Length;
+                    lines[i] = new string(slots[slot], 0, lengths[slot]);
+                }
+                return lines;
             }
         }
     }
 
-    public void Write(LogLevel level, string line)
+    public void Write(LogLevel level, ReadOnlySpan<char> line)
     {
         lock (gate)
         {
-            if (lines.Count == capacity)
+            var length = LogStamp.Length + line.Length;
+            var slot = slots[next];
+            if (slot is null || slot.Length < length)
             {
-                lines.Dequeue();
+                slot = slots[next] = new char[Math.Max(length, 2 * (slot?.Length ?? 0))];
             }
-            lines.Enqueue(LogStamp.Stamped(line));
+            LogStamp.Write(DateTime.UtcNow, slot);
+            line.CopyTo(slot.AsSpan(LogStamp.Length));
+            lengths[next] = length;
+            next = (next + 1) % slots.Length;
+            count = Math.Min(count + 1, slots.Length);
         }
     }
 }

@@ -63,6 +63,11 @@ public abstract class Collider : Behaviour
 
     internal ShapePlacement AppliedPlacement { get; set; }
 
+    /// <summary>The sphere or capsule core of the collider's one shape, as it stood in trigger pass <see cref="CorePass"/>.</summary>
+    internal RoundShapes.Core Core { get; set; }
+
+    internal int CorePass { get; set; }
+
     /// <summary>Marks the collider as already reported by the query in progress.</summary>
     internal int QueryStamp { get; set; }
 

@@ -25,16 +25,19 @@ internal static class RoundShapes
     /// Whether the two shapes overlap, in <paramref name="overlap"/>, when both are spheres or capsules (turned and
     /// placed on their carriers or not) and clearly apart or clearly overlapping; false otherwise.
     /// </summary>
-    public static bool TryOverlap(RigidBodyShape a, RigidBodyShape b, out bool overlap)
+    public static bool TryOverlap(RigidBodyShape a, RigidBodyShape b, out bool overlap) => TryOverlap(CoreOf(a), CoreOf(b), out overlap);
+
+    /// <inheritdoc cref="TryOverlap(RigidBodyShape, RigidBodyShape, out bool)"/>
+    public static bool TryOverlap(in Core a, in Core b, out bool overlap)
     {
         overlap = false;
-        if (!TryCore(a, out var a0, out var a1, out var radiusA) || !TryCore(b, out var b0, out var b1, out var radiusB))
+        if (!a.IsRound || !b.IsRound)
         {
             return false;
         }
-        var reach = radiusA + radiusB;
-        var distance = Math.Sqrt(SegmentDistanceSquared(a0, a1, b0, b1));
-        if (Math.Abs(distance - reach) <= Margin * (1.0 + reach) + FarMargin * Math.Max(a0.Largest, b0.Largest))
+        var reach = a.Radius + b.Radius;
+        var distance = Math.Sqrt(SegmentDistanceSquared(a.Start, a.End, b.Start, b.End));
+        if (Math.Abs(distance - reach) <= Margin * (1.0 + reach) + FarMargin * Math.Max(a.Start.Largest, b.Start.Largest))
         {
             return false;
         }
@@ -42,8 +45,8 @@ internal static class RoundShapes
         return true;
     }
 
-    /// <summary>The shape's core in world space (two equal ends for a sphere) and its radius.</summary>
-    private static bool TryCore(RigidBodyShape shape, out Point3 start, out Point3 end, out double radius)
+    /// <summary>The shape's core where its carrier stands now: not round unless a sphere or a capsule, at most turned.</summary>
+    public static Core CoreOf(RigidBodyShape shape)
     {
         var placed = JVector.Zero;
         var turn = JMatrix.Identity;
@@ -52,14 +55,14 @@ internal static class RoundShapes
         {
             if (!IsRotation(transformed.Transformation))
             {
-                (start, end, radius) = (default, default, 0.0);
-                return false;
+                return default;
             }
             placed = transformed.Translation;
             turn = transformed.Transformation;
             inner = transformed.OriginalShape as RigidBodyShape;
         }
         JVector half;
+        double radius;
         switch (inner)
         {
             case SphereShape sphere:
@@ -71,15 +74,14 @@ internal static class RoundShapes
                 radius = capsule.Radius;
                 break;
             default:
-                (start, end, radius) = (default, default, 0.0);
-                return false;
+                return default;
         }
         var carrier = shape.RigidBody;
         var orientation = carrier.Orientation;
         var position = carrier.Position;
-        start = new Point3(position + JVector.Transform(placed - half, orientation));
-        end = new Point3(position + JVector.Transform(placed + half, orientation));
-        return true;
+        var start = new Point3(position + JVector.Transform(placed - half, orientation));
+        var end = new Point3(position + JVector.Transform(placed + half, orientation));
+        return new Core(start, end, radius, true);
     }
 
     /// <summary>Only a turn keeps a sphere a sphere; a placement that scales or shears goes to the general test.</summary>
@@ -142,6 +144,9 @@ internal static class RoundShapes
         var between = p0 + d1 * s - (q0 + d2 * t);
         return between.Dot(between);
     }
+
+    /// <summary>A shape's core in world space, from <paramref name="Start"/> to <paramref name="End"/> (one point for a sphere).</summary>
+    internal readonly record struct Core(Point3 Start, Point3 End, double Radius, bool IsRound);
 
     /// <summary>A point or offset in double precision, so that the distance itself adds no rounding worth counting.</summary>
     internal readonly record struct Point3(double X, double Y, double Z)

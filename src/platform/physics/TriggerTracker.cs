@@ -27,6 +27,7 @@ internal sealed class TriggerTracker
     private Dictionary<ulong, Collider>? triggerOwners;
     private HashSet<ColliderPair> current = new(PairCapacity);
     private HashSet<ColliderPair> previous = new(PairCapacity);
+    private int pass;
 
     /// <summary>Pairs that began overlapping this step, in creation order.</summary>
     public List<ColliderPair> Entered { get; } = new(64);
@@ -38,6 +39,7 @@ internal sealed class TriggerTracker
 
     public void Update(List<Collider> colliders, Dictionary<ulong, Collider> owners, DynamicTree solids, DynamicTree? triggerTree)
     {
+        pass++;
         (current, previous) = (previous, current);
         current.Clear();
         // Past the reserve, this step's set grows to the last one's size at once rather than doubling its way there.
@@ -104,10 +106,28 @@ internal sealed class TriggerTracker
         var pair = new ColliderPair(trigger, collider);
         // Only a collider of several shapes can meet the trigger twice.
         var seen = (trigger.Shapes.Count > 1 || collider.Shapes.Count > 1) && current.Contains(pair);
-        if (!seen && Overlap(shape, other))
+        if (!seen && Overlap(trigger, shape, collider, other))
         {
             current.Add(pair);
         }
+    }
+
+    private bool Overlap(Collider one, RigidBodyShape shape, Collider other, RigidBodyShape otherShape) =>
+        RoundShapes.TryOverlap(CoreOf(one, shape), CoreOf(other, otherShape), out var overlap) ? overlap : LibraryOverlap(shape, otherShape);
+
+    /// <summary>A collider of one shape keeps its core for the pass: it meets several others, and nothing moves meanwhile.</summary>
+    private RoundShapes.Core CoreOf(Collider collider, RigidBodyShape shape)
+    {
+        if (collider.Shapes.Count != 1)
+        {
+            return RoundShapes.CoreOf(shape);
+        }
+        if (collider.CorePass != pass)
+        {
+            collider.Core = RoundShapes.CoreOf(shape);
+            collider.CorePass = pass;
+        }
+        return collider.Core;
     }
 
     /// <summary>A collider's own carrier names it; shapes riding a body are looked up.</summary>
@@ -125,12 +145,8 @@ internal sealed class TriggerTracker
     private static bool SameThing(Collider a, Collider b) =>
         ReferenceEquals(a.Object, b.Object) || (a.ResolvedBody is { } body && ReferenceEquals(body, b.ResolvedBody));
 
-    internal static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    private static bool LibraryOverlap(RigidBodyShape a, RigidBodyShape b)
     {
-        if (RoundShapes.TryOverlap(a, b, out var overlap))
-        {
-            return overlap;
-        }
         var bodyA = a.RigidBody;
         var bodyB = b.RigidBody;
         var orientationA = bodyA.Orientation;

@@ -13,6 +13,7 @@ public sealed partial class UiSystem
     private readonly Engine engine;
     private readonly List<Canvas> canvases = [];
     private readonly List<WidgetEntry> widgets = [];
+    private readonly List<LabelWidget> labelsOfLoadedScenes = [];
 
     internal UiSystem(Engine engine)
     {
@@ -34,6 +35,12 @@ public sealed partial class UiSystem
 
     /// <summary>The widgets of the last layout in drawing order: the last one is on top.</summary>
     public IReadOnlyList<WidgetEntry> Widgets => widgets;
+
+    /// <summary>The labels of the canvases of loaded scenes, shown or not, for a painter to make their text's room ahead.</summary>
+    public IReadOnlyList<LabelWidget> LabelsOfLoadedScenes => labelsOfLoadedScenes;
+
+    /// <summary>Counts the canvases of loaded scenes taken in; it changes when <see cref="LabelsOfLoadedScenes"/> may have.</summary>
+    public int CanvasesLoaded { get; private set; }
 
     /// <summary>Lays every active canvas out for the current screen size, in drawing order.</summary>
     public void Layout()
@@ -67,10 +74,12 @@ public sealed partial class UiSystem
     /// <summary>
     /// Makes room in the layout's lists for every widget, focus scope and control of <paramref name="canvas"/>'s tree,
     /// shown or not, so that a panel first shown in play (a tutorial card, the mission's end) adds its widgets to the
-    /// layout without growing the lists. Loaded scenes add to the room; none is given back.
+    /// layout without growing the lists, and notes its labels for the painter to make their text's room too. Loaded
+    /// scenes add to the room; none is given back.
     /// </summary>
     internal void MakeRoomFor(Canvas canvas)
     {
+        labelsOfLoadedScenes.RemoveAll(static label => label.IsDestroyed);
         var (widgetCount, scopeCount, controlCount) = Count(canvas.Object, (0, 0, 0));
         roomForWidgets += widgetCount;
         roomForScopes += scopeCount;
@@ -78,15 +87,20 @@ public sealed partial class UiSystem
         widgets.EnsureCapacity(roomForWidgets);
         scopes.EnsureCapacity(roomForScopes);
         focusable.EnsureCapacity(roomForControls);
+        CanvasesLoaded++;
     }
 
-    private static (int Widgets, int Scopes, int Controls) Count(SceneObject node, (int Widgets, int Scopes, int Controls) sum)
+    private (int Widgets, int Scopes, int Controls) Count(SceneObject node, (int Widgets, int Scopes, int Controls) sum)
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
+                case LabelWidget label:
+                    sum.Widgets++;
+                    labelsOfLoadedScenes.Add(label);
+                    break;
                 case Widget:
                     sum.Widgets++;
                     break;

@@ -40,7 +40,19 @@ public sealed class CodePagesTests
     }
 
     [Fact]
-    public void The_process_s_own_list_yields_its_code_and_releasing_it_leaves_the_process_running()
+    public void Only_a_mapping_clean_in_both_of_two_lists_is_let_go()
+    {
+        var library = "55d000000000-55d000004000 r-xp 00000000 fe:00 1  /usr/lib/liba.so";
+        var loading = "55d000008000-55d00000c000 r--p 00000000 fe:00 2  /usr/lib/libb.so";
+        var earlier = string.Join('\n', Mapping(library, 0), Mapping(loading, 0));
+        // In between, the loader relocated the second library's pages; a third appeared and reads clean so far.
+        var later = string.Join('\n', Mapping(library, 0), Mapping(loading, 8),
+            Mapping("55d000010000-55d000014000 r--p 00000000 fe:00 3  /usr/lib/libc.so", 0));
+        Assert.Equal([(0x55d000000000, 0x4000L)], CodePages.Settled(earlier.Split('\n'), later.Split('\n')));
+    }
+
+    [Fact]
+    public async Task The_process_s_own_list_yields_its_code_and_releasing_it_leaves_the_process_running()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -48,7 +60,7 @@ public sealed class CodePagesTests
         }
         var found = CodePages.Releasable(File.ReadLines("/proc/self/smaps"));
         Assert.NotEmpty(found);
-        Assert.True(CodePages.ReleaseMapped() > 0);
+        Assert.True(await CodePages.ReleaseMappedAsync(CodePages.SettledFor) > 0);
         // The runtime, the libraries and this test's own code run on from their files, relocated tables intact.
         Assert.Equal("6", string.Join(",", Enumerable.Range(1, 3).Sum()));
     }

@@ -190,6 +190,9 @@ public sealed class LayoutTests
         engine.Scenes.Load("Hud");
         engine.RunFrames(2);
         engine.Ui.Layout();
+        // The painter is told of the hidden card's labels too, to make room for their text ahead.
+        Assert.Equal(40, engine.Ui.LabelsOfLoadedScenes.Count);
+        Assert.Equal(1, engine.Ui.CanvasesLoaded);
 
         card!.SetActive(true);
         var before = GC.GetAllocatedBytesForCurrentThread();
