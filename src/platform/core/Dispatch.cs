@@ -22,6 +22,10 @@ public sealed class Dispatch
     private readonly MomentList lateFrame = new();
     private readonly MomentList drawGui = new();
     private readonly MomentList postProcess = new();
+    private int waitingRoom;
+    private int frameRoom;
+    private int physicsStepRoom;
+    private int lateFrameRoom;
 
     internal Dispatch(Engine engine) => this.engine = engine;
 
@@ -77,6 +81,38 @@ public sealed class Dispatch
             }
         }
         firstFrameBatch.Clear();
+    }
+
+    /// <summary>
+    /// Counts a behaviour of a scene coming into play that waits switched off (a wave's creatures, a boss, a card):
+    /// <see cref="EndMakingRoom"/> then makes room for all of them in the first-frame lists and in the lists of their
+    /// moments, so that switching them on in play adds them without growing a list.
+    /// </summary>
+    internal void CountSwitchedOff(Behaviour behaviour)
+    {
+        if (behaviour.Running)
+        {
+            return;
+        }
+        if (!behaviour.Started)
+        {
+            waitingRoom++;
+        }
+        var m = behaviour.Moments;
+        if ((m & Moments.Frame) != 0) frameRoom++;
+        if ((m & Moments.PhysicsStep) != 0) physicsStepRoom++;
+        if ((m & Moments.LateFrame) != 0) lateFrameRoom++;
+    }
+
+    /// <summary>Makes the room counted since the last call; see <see cref="CountSwitchedOff"/>.</summary>
+    internal void EndMakingRoom()
+    {
+        waitingForFirstFrame.EnsureCapacity(waitingForFirstFrame.Count + waitingRoom);
+        firstFrameBatch.EnsureCapacity(waitingRoom);
+        frame.MakeRoom(frameRoom);
+        physicsStep.MakeRoom(physicsStepRoom);
+        lateFrame.MakeRoom(lateFrameRoom);
+        (waitingRoom, frameRoom, physicsStepRoom, lateFrameRoom) = (0, 0, 0, 0);
     }
 
     internal void RunFrame() => frame.ForEach(Frame, this);

@@ -72,6 +72,13 @@ internal sealed class MomentList
         }
     }
 
+    /// <summary>Room for <paramref name="more"/> behaviours beyond those on the list, whether they join during a walk or not.</summary>
+    public void MakeRoom(int more)
+    {
+        items.EnsureCapacity(items.Count + more);
+        pendingAdds.EnsureCapacity(more);
+    }
+
     private void Settle()
     {
         if (hasHoles)

@@ -92,8 +92,11 @@ public sealed partial class SceneObject
         }
     }
 
-    /// <summary>Tells every behaviour of this tree, active or not, that its scene is in play; see <see cref="Behaviour.OnSceneLoaded"/>.</summary>
-    internal void RunSceneLoaded()
+    /// <summary>
+    /// Tells every behaviour of this tree, active or not, that its scene is in play; see <see cref="Behaviour.OnSceneLoaded"/>.
+    /// Returns how many objects of the tree wait switched off, for <see cref="MakeRoomForSwitching"/>.
+    /// </summary>
+    internal int RunSceneLoaded()
     {
         // Copies a behaviour makes ahead under its own object are told as well, so that what they hold is made ahead
         // too; components added meanwhile and objects made elsewhere were not part of the load and are not.
@@ -103,13 +106,27 @@ public sealed partial class SceneObject
             if (components[i] is Behaviour { IsDestroyed: false } behaviour)
             {
                 Engine.Dispatch.Guard(behaviour, Dispatch.SceneLoaded);
+                Engine.Dispatch.CountSwitchedOff(behaviour);
             }
         }
+        var switchedOff = ActiveInHierarchy ? 0 : 1;
         var childCount = Transform.ChildCount;
         for (var i = 0; i < childCount && i < Transform.ChildCount; i++)
         {
-            Transform.GetChild(i).Object.RunSceneLoaded();
+            switchedOff += Transform.GetChild(i).Object.RunSceneLoaded();
         }
+        return switchedOff;
+    }
+
+    /// <summary>
+    /// Room in a spare list of changed objects for <paramref name="objects"/>: a wave of that many objects, made with
+    /// the level and switched off, is switched on in play without growing the list.
+    /// </summary>
+    internal static void MakeRoomForSwitching(Engine engine, int objects)
+    {
+        var list = RentChangeList(engine);
+        list.EnsureCapacity(objects);
+        ReturnChangeList(engine, list);
     }
 
     // Switching objects on and off happens during play (pools, effects), and may nest: a transition may switch

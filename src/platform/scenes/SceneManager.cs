@@ -156,10 +156,13 @@ public sealed class SceneManager
         }
         var roots = scene.Roots.ToArray();
         SceneObject.AwakenAll(roots);
+        var switchedOff = 0;
         foreach (var root in roots)
         {
-            root.RunSceneLoaded();
+            switchedOff += root.RunSceneLoaded();
         }
+        engine.Dispatch.EndMakingRoom();
+        SceneObject.MakeRoomForSwitching(engine, switchedOff);
         operation.MarkActivated();
     }
 

@@ -121,4 +121,56 @@ public sealed class MomentMembershipTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => thing.Layer = layer);
         Assert.Equal(31, thing.Layer);
     }
+
+    private sealed class Swimmer : Behaviour
+    {
+        public int Frames;
+
+        protected internal override void OnFirstFrame()
+        {
+        }
+
+        protected internal override void OnFrame() => Frames++;
+
+        protected internal override void OnPhysicsStep()
+        {
+        }
+
+        protected internal override void OnLateFrame()
+        {
+        }
+    }
+
+    // A wave of creatures made with the level waits switched off and comes on in the middle of play: the engine's
+    // lists of first frames, moments and switched objects had room made for it when the scene came in.
+    [Fact]
+    public void A_wave_of_a_loaded_scene_switched_on_in_play_joins_its_moments_without_growing_their_lists()
+    {
+        using var loading = new Engine(new EngineOptions { WaitForLoads = true });
+        SceneObject? wave = null;
+        var swimmers = new List<Swimmer>();
+        loading.Scenes.AddSource(new Keepsake.Platform.Scenes.CodeSceneSource().Add("Reef", b =>
+        {
+            wave = b.Create("Wave");
+            wave.SetActive(false);
+            for (var i = 0; i < 300; i++)
+            {
+                var eel = b.Create($"eel {i}");
+                eel.Transform.SetParent(wave.Transform, keepWorldPose: false);
+                swimmers.Add(eel.Add<Swimmer>());
+            }
+        }));
+        loading.Scenes.BuildList.Add("Reef");
+        loading.Scenes.Load("Reef");
+        loading.RunFrames(3);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        wave!.SetActive(true);
+        loading.RunFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(swimmers, static s => Assert.Equal(2, s.Frames));
+        // Growing the lists one by one to three hundred made some 44 KB; what is left is not the lists.
+        Assert.True(allocated < 1024, $"{allocated} bytes");
+    }
 }
