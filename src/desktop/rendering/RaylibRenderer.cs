@@ -157,6 +157,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         warnedNoCamera = false;
         var aspect = height > 0 ? (float)width / height : 1f;
+        queue.PictureScale = WorldScale;
         queue.Build(world, camera, aspect);
         Clear(camera, world.Settings);
         Begin3D(camera, world.Settings, aspect);

@@ -114,67 +114,50 @@ public static class CreatureArt
 
     /// <summary>
     /// The fish as it reads from afar, where it is a few dozen pixels long and a school of ten thousand is thousands of
-    /// these: a diamond body (six corners, eight triangles) whose smooth normals still shade it round, with the tail
-    /// fixed behind it, one mesh.
+    /// these, and every triangle of each costs the software rasteriser: a double-cone body (five corners, six
+    /// triangles) whose smooth normals still shade it round, with the forked tail fixed behind it, one mesh.
     /// </summary>
     private static Mesh Far()
     {
         var b = new MeshBuilder();
-        ShadedParts.Add(b, Diamond(), Matrix4x4.CreateScale(new Vector3(0.07f, 0.12f, 0.25f) * 2f), FishBack, FishBelly);
+        ShadedParts.Add(b, DoubleCone(-0.25f), Matrix4x4.Identity, FishBack, FishBelly);
         ShadedParts.Fin(b, [new(0f, -0.21f), new(0.13f, -0.43f), new(0f, -0.35f), new(-0.13f, -0.43f)], 0.01f, FishBack);
         return b.Build(FishFar);
     }
 
     /// <summary>
-    /// A diamond of unit size: the six points where a sphere meets the axes, each corner shared by the four faces
-    /// around it and carrying the sphere's normal there, so it shades like the sphere from a third of a coarse
-    /// sphere's vertices.
-    /// </summary>
-    private static Mesh Diamond()
-    {
-        var b = new MeshBuilder();
-        foreach (var axis in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, WorldAxes.Up, -WorldAxes.Up, Vector3.UnitZ, -Vector3.UnitZ])
-        {
-            b.AddVertex(axis * 0.5f, axis, Vector2.Zero);
-        }
-        for (var x = 0; x < 2; x++)
-        {
-            for (var y = 2; y < 4; y++)
-            {
-                for (var z = 4; z < 6; z++)
-                {
-                    b.AddTriangle(x, y, z);
-                }
-            }
-        }
-        return b.Build("diamond");
-    }
-
-    /// <summary>
-    /// The fish deep in the fog, where it shows a third of its colour or less: a double cone of six triangles, pointed at
-    /// the nose and drawn out behind to where the tail fin ends, with a triangular middle (back, and belly to either
-    /// side) whose normals shade it round and dark above. The fin itself no longer shows there.
+    /// The fish deep in the fog, where it shows a third of its colour or less: the far fish's double cone drawn out
+    /// behind to where the tail fin ends, whose fork no longer shows there.
     /// </summary>
     private static Mesh Distant()
     {
-        var shape = new MeshBuilder();
-        var nose = shape.AddVertex(new Vector3(0f, 0f, 0.25f), Vector3.UnitZ, Vector2.Zero);
-        var tail = shape.AddVertex(new Vector3(0f, 0f, -0.4f), -Vector3.UnitZ, Vector2.Zero);
+        var b = new MeshBuilder();
+        ShadedParts.Add(b, DoubleCone(-0.4f), Matrix4x4.Identity, FishBack, FishBelly);
+        return b.Build(FishDistant);
+    }
+
+    /// <summary>
+    /// Two three-sided cones base to base, from the nose at +0.25 to <paramref name="tailEnd"/> along Z: a back and two
+    /// belly corners in the middle, whose normals shade the six triangles round and dark above.
+    /// </summary>
+    private static Mesh DoubleCone(float tailEnd)
+    {
+        var b = new MeshBuilder();
+        var nose = b.AddVertex(new Vector3(0f, 0f, 0.25f), Vector3.UnitZ, Vector2.Zero);
+        var tail = b.AddVertex(new Vector3(0f, 0f, tailEnd), -Vector3.UnitZ, Vector2.Zero);
         Span<int> middle =
         [
-            shape.AddVertex(new Vector3(0f, 0.12f, 0f), WorldAxes.Up, Vector2.Zero),
-            shape.AddVertex(new Vector3(-0.07f, -0.08f, 0f), new Vector3(-1f, -0.7f, 0f), Vector2.Zero),
-            shape.AddVertex(new Vector3(0.07f, -0.08f, 0f), new Vector3(1f, -0.7f, 0f), Vector2.Zero),
+            b.AddVertex(new Vector3(0f, 0.12f, 0f), WorldAxes.Up, Vector2.Zero),
+            b.AddVertex(new Vector3(-0.065f, -0.1f, 0f), new Vector3(-1f, -0.8f, 0f), Vector2.Zero),
+            b.AddVertex(new Vector3(0.065f, -0.1f, 0f), new Vector3(1f, -0.8f, 0f), Vector2.Zero),
         ];
         for (var i = 0; i < middle.Length; i++)
         {
             var next = middle[(i + 1) % middle.Length];
-            shape.AddTriangle(nose, middle[i], next);
-            shape.AddTriangle(tail, next, middle[i]);
+            b.AddTriangle(nose, middle[i], next);
+            b.AddTriangle(tail, next, middle[i]);
         }
-        var b = new MeshBuilder();
-        ShadedParts.Add(b, shape.Build("double-cone"), Matrix4x4.Identity, FishBack, FishBelly);
-        return b.Build(FishDistant);
+        return b.Build("double-cone");
     }
 
     /// <summary>A forked tail fin whose root is its object's origin, spreading behind along −Z.</summary>

@@ -61,10 +61,12 @@ public sealed partial class PhysicsWorld
         var tree = carrier.World.DynamicTree;
         foreach (var shape in collider.Shapes)
         {
-            // Watched for movement from its first move on; what never moves stays out of the tree's pass.
+            // Watched for movement until the pass: what did not move stays out of it, a sea floor's ten thousand
+            // triangles included.
             if (!tree.IsActive(shape))
             {
                 tree.ActivateProxy(shape);
+                movedShapes.Add(shape);
             }
         }
         if (collider.BuiltAsTrigger)
@@ -95,6 +97,14 @@ public sealed partial class PhysicsWorld
             triggersMoved = false;
             triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
         }
+        foreach (var shape in movedShapes)
+        {
+            if (shape.RigidBody?.World is { } home && home.DynamicTree.IsActive(shape))
+            {
+                home.DynamicTree.DeactivateProxy(shape);
+            }
+        }
+        movedShapes.Clear();
     }
 
     /// <summary>

@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> pendingBuilds = [];
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
+    private readonly List<RigidBodyShape> movedShapes = new(512);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
     private readonly LayerIndex layerIndex = new();

@@ -38,6 +38,12 @@ public sealed class RenderQueue
 
     public RenderStats Stats { get; private set; }
 
+    /// <summary>
+    /// The share of the full resolution the world is drawn at. Below 1, crowd copies take their distant mesh that much
+    /// nearer, where they are as few pixels across as at the full resolution and distance.
+    /// </summary>
+    public float PictureScale { get; set; } = 1f;
+
     /// <summary>The view the last build culled against.</summary>
     public ViewFrustum View { get; private set; }
 
@@ -139,7 +145,7 @@ public sealed class RenderQueue
         var limit = MathF.Min(camera.CullDistanceFor(layer), settings.FogCullDistance);
         var bounds = crowd.Mesh.Bounds;
         var lodSquared = crowd.LodDistance * crowd.LodDistance;
-        var distant = DistanceOfFog(settings, crowd.DistantFog);
+        var distant = DistanceOfFog(settings, crowd.DistantFog) * Math.Clamp(PictureScale, 0.1f, 1f);
         var distantSquared = distant * distant;
         var hideFar = crowd.HideFar;
         for (var i = 0; i < poses.Length; i++)

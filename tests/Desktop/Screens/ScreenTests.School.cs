@@ -10,10 +10,14 @@ namespace Keepsake.Desktop.Tests.Screens;
 
 public sealed partial class ScreenTests
 {
-    [Fact]
-    public void TenThousandFish_DeepInTheFog_LookTheSameDrawnWithTheirDistantMesh() => window.Run(() =>
+    /// <summary>At Low the world is drawn at a lower resolution and the distant mesh comes in nearer, as few pixels across.</summary>
+    [Theory]
+    [InlineData(GraphicsQuality.High, "ten-thousand-fish")]
+    [InlineData(GraphicsQuality.Low, null)]
+    public void TenThousandFish_DeepInTheFog_LookTheSameDrawnWithTheirDistantMesh(GraphicsQuality quality, string? keepAs) => window.Run(() =>
     {
         using var game = new ScreenSession();
+        game.Engine.Screen.GraphicsQuality = quality;
         game.Engine.Settings.SetInt(SettingsKeys.ControlsTutorialShown, 1);
         GameLaunch.StartLevel(game.Engine, ReefSchool);
         AwaitLevel(game, ReefSchool);
@@ -26,7 +30,7 @@ public sealed partial class ScreenTests
         Watch(game, 10, View);
         game.Engine.Clock.TimeScale = 0f;
         Watch(game, 1, View);
-        var distant = game.Capture("ten-thousand-fish");
+        var distant = game.Capture(keepAs);
         var crowds = game.Engine.FindAll<MeshCrowd>().Where(c => c.DistantMesh is not null).ToList();
         Assert.NotEmpty(crowds);
         foreach (var crowd in crowds)

@@ -179,6 +179,12 @@ public sealed class RenderQueueTests : IDisposable
         Build();
         Assert.Equal(1, queue.Stats.DistantCopiesDrawn);
 
+        // Drawn at half the resolution, a copy is as few pixels across at half the distance: the switch comes in to 16.25.
+        queue.PictureScale = 0.5f;
+        Build();
+        Assert.Equal(3, queue.Stats.DistantCopiesDrawn);
+        queue.PictureScale = 1f;
+
         // Without fog nothing is hidden, so nothing is distant.
         render.Fog = false;
         Build();
