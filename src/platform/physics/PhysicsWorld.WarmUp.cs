@@ -28,9 +28,10 @@ public sealed partial class PhysicsWorld
     /// a second; once per process, and not in runs that must repeat exactly (see
     /// <see cref="Core.EngineOptions.WaitForLoads"/>): its shapes draw numbers from the library's one counter, beside
     /// whatever the engine's thread makes meanwhile. A level's sea floor is over ten thousand triangle shapes made
-    /// and added to the world in the frame the level comes in: with the code that does it still unoptimised, that took
-    /// 100–140 ms; warmed, about half. Call it while nothing else needs the time, as during the wait before a level's
-    /// load. The task ends when the last pass is done.
+    /// and added to the world in the frame the level comes in: with the code that does it still unoptimised that takes
+    /// 100–180 ms, optimised about 20 ms. How much of the way the runtime gets in one wait depends on how busy the
+    /// machine is. Call it while nothing else needs the time, as during the wait before a level's load. The task ends
+    /// when the last pass is done.
     /// </summary>
     public Task WarmUp()
     {
