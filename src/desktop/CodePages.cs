@@ -27,11 +27,16 @@ internal static partial class CodePages
     /// </summary>
     public static readonly TimeSpan SettledFor = TimeSpan.FromSeconds(1);
 
+    // Held while mappings are let go; a window takes it to call off a pending release before it closes, because
+    // closing unloads the graphics libraries and the next window may load them again at the very same addresses.
+    private static readonly Lock Gate = new();
+
     /// <summary>
     /// Unmaps the clean file pages of the read-only mappings that stayed clean and in place for
-    /// <paramref name="settledFor"/>; returns the bytes of the mappings gone over.
+    /// <paramref name="settledFor"/>, unless <paramref name="calledOff"/> is set by then; returns the bytes of the
+    /// mappings gone over.
     /// </summary>
-    public static async Task<long> ReleaseMappedAsync(TimeSpan settledFor)
+    public static async Task<long> ReleaseMappedAsync(TimeSpan settledFor, CancellationToken calledOff = default)
     {
         if (!available)
         {
@@ -40,22 +45,39 @@ internal static partial class CodePages
         try
         {
             var first = File.ReadAllLines(MappingList);
-            await Task.Delay(settledFor).ConfigureAwait(false);
-            var released = 0L;
-            foreach (var (start, length) in Settled(first, File.ReadLines(MappingList)))
+            await Task.Delay(settledFor, CancellationToken.None).ConfigureAwait(false);
+            lock (Gate)
             {
-                if (Advise((nint)start, (nuint)length, DontNeed) == 0)
-                {
-                    released += length;
-                }
+                return calledOff.IsCancellationRequested ? 0 : Release(Settled(first, File.ReadLines(MappingList)));
             }
-            return released;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
         {
             available = false;
             return 0;
         }
+    }
+
+    /// <summary>Calls off a release that has not begun and waits for one under way to end.</summary>
+    public static void CallOff(CancellationTokenSource release)
+    {
+        lock (Gate)
+        {
+            release.Cancel();
+        }
+    }
+
+    private static long Release(List<(long Start, long Length)> mappings)
+    {
+        var released = 0L;
+        foreach (var (start, length) in mappings)
+        {
+            if (Advise((nint)start, (nuint)length, DontNeed) == 0)
+            {
+                released += length;
+            }
+        }
+        return released;
     }
 
     /// <summary>The mappings that may be let go in both of two mapping lists, read one after the other.</summary>

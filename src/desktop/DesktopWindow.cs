@@ -106,7 +106,7 @@ internal static partial class DesktopWindow
         var fullscreen = opened.Fullscreen;
         var size = (opened.Width, opened.Height);
         var vsync = opened.VSync;
-        var tidy = new MemoryTidy(engine);
+        using var tidy = new MemoryTidy(engine);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
             engine.Screen.SetFocus(Raylib.IsWindowFocused());

@@ -10,11 +10,12 @@ namespace Keepsake.Desktop;
 /// that the start and the load ran is unmapped from the process, so that what play runs is all it maps again. The few
 /// frames let the new scene draw, and upload what it draws, first; a load is where a player expects such a pause.
 /// </summary>
-internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
+internal sealed class MemoryTidy(Engine engine, Action? tidy = null) : IDisposable
 {
     /// <summary>Frames drawn after a load finished before tidying: enough for its meshes and shaders to reach the GPU.</summary>
     public const int SettleFrames = 3;
 
+    private readonly CancellationTokenSource codeRelease = new();
     private bool wasLoading;
     private int countdown;
 
@@ -33,12 +34,20 @@ internal sealed class MemoryTidy(Engine engine, Action? tidy = null)
         wasLoading = loading;
     }
 
-    private static void Tidy()
+    /// <summary>Call before the window closes: no code pages are let go after this returns.</summary>
+    public void Dispose()
+    {
+        CodePages.CallOff(codeRelease);
+        codeRelease.Dispose();
+    }
+
+    private void Tidy()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         NativeHeap.Trim();
         // Tens of milliseconds of the kernel walking page tables, none of which the frames need to wait for.
-        _ = Task.Run(() => CodePages.ReleaseMappedAsync(CodePages.SettledFor));
+        var calledOff = codeRelease.Token;
+        _ = Task.Run(() => CodePages.ReleaseMappedAsync(CodePages.SettledFor, calledOff));
     }
 }

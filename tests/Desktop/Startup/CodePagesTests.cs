@@ -64,4 +64,13 @@ public sealed class CodePagesTests
         // The runtime, the libraries and this test's own code run on from their files, relocated tables intact.
         Assert.Equal("6", string.Join(",", Enumerable.Range(1, 3).Sum()));
     }
+
+    [Fact]
+    public async Task A_release_called_off_while_it_waits_lets_nothing_go()
+    {
+        using var window = new CancellationTokenSource();
+        var release = CodePages.ReleaseMappedAsync(TimeSpan.FromMilliseconds(200), window.Token);
+        CodePages.CallOff(window);
+        Assert.Equal(0, await release);
+    }
 }
