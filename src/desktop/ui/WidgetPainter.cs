@@ -108,12 +108,13 @@ public sealed partial class WidgetPainter : IDisposable
         layouts.EnsureCapacity(layouts.Count + labels.Count);
         for (var i = 0; i < labels.Count; i++)
         {
-            if (!layouts.ContainsKey(labels[i]))
+            var label = labels[i];
+            if (!layouts.TryGetValue(label, out var layout))
             {
-                var layout = new TextLayout();
-                layout.Reserve(labels[i].Text.Length + SpareGlyphs);
-                layouts.Add(labels[i], layout);
+                layout = new TextLayout();
+                layouts.Add(label, layout);
             }
+            layout.Reserve(Math.Max(label.Text.Length, label.RoomFor) + SpareGlyphs);
         }
     }
 

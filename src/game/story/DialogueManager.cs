@@ -46,6 +46,19 @@ public sealed class DialogueManager : ManagerBehaviour
 
     public static DialogueManager? Instance => SceneInstance<DialogueManager>.Get();
 
+    /// <summary>The dialogue box's text makes room, with the load, for the longest line of <paramref name="dialogues"/>.</summary>
+    public void MakeRoomFor(Dialogues dialogues)
+    {
+        if (dialogueText is null)
+        {
+            return;
+        }
+        foreach (var line in dialogues.dialogue)
+        {
+            dialogueText.RoomFor = Math.Max(dialogueText.RoomFor, line?.sentences.Length ?? 0);
+        }
+    }
+
     /// <summary>A dialogue is open.</summary>
     public bool IsDialoging => isDialoging;
 

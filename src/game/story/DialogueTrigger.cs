@@ -9,6 +9,9 @@ public sealed class DialogueTrigger : Behaviour
 
     public void TriggerDialogue() => DialogueManager.Instance?.StartDialogue(dialogues);
 
+    /// <summary>The box's text is laid out in play line by line: it has room for this dialogue's longest line from the load.</summary>
+    protected override void OnSceneLoaded() => DialogueManager.Instance?.MakeRoomFor(dialogues);
+
     // The dialogue shot stays off until its dialogue opens, so it never wins the brain by accident.
     protected override void OnFirstFrame()
     {

@@ -27,6 +27,12 @@ public sealed class LabelWidget : Widget
     /// </summary>
     public int VisibleLength = -1;
 
+    /// <summary>
+    /// The most characters game code will put in <see cref="Text"/> in play (a dialogue's longest line), when that is
+    /// more than the text it is loaded with: a painter makes room for them with the scene's load. 0 when unknown.
+    /// </summary>
+    public int RoomFor;
+
     private string? parsedFrom;
     private bool parsedWithMarkup;
     private int parsedLength;

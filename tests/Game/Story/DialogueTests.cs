@@ -233,4 +233,16 @@ public sealed class DialogueTests
         Assert.True(story.Shot.Object.ActiveSelf);
         Assert.True(story.Dialogue.IsDialoging);
     }
+
+    // The box's text is laid out line by line in play: the painter makes room with the load for the longest line of
+    // every dialogue of the scene, which each trigger reports.
+    [Fact]
+    public void The_box_text_has_room_for_the_longest_line_of_every_dialogue_reported_to_it()
+    {
+        using var story = new StoryLevel().Start();
+        story.Dialogue.MakeRoomFor(story.Talk("Hello.", "A somewhat longer second line.", "Bye."));
+        story.Dialogue.MakeRoomFor(story.Talk("Short."));
+
+        Assert.Equal("A somewhat longer second line.".Length, story.Dialogue.dialogueText!.RoomFor);
+    }
 }
