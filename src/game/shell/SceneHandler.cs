@@ -56,8 +56,6 @@ public sealed class SceneHandler : Behaviour
             Loading.SetActive(true);
         }
         LoadingProgress.ShowBar(LoadingSlider, LoadingText, shown: false);
-        // The level's sea floor is built in the frame it comes in; the wait gets that code ready first.
-        _ = Engine.Physics.WarmUp();
         yield return Wait.Seconds(1f);
         if (currentSceneToLoad < 0 || currentSceneToLoad >= Levels.Length)
         {
