@@ -10,6 +10,7 @@ namespace Keepsake.Desktop;
 /// </summary>
 internal static partial class NativeHeap
 {
+    private const int TrimThresholdOption = -1;
     private const int MmapThresholdOption = -3;
 
     /// <summary>Blocks of this size and larger get pages of their own, which go back to the system when freed.</summary>
@@ -17,8 +18,20 @@ internal static partial class NativeHeap
 
     private static bool available = OperatingSystem.IsLinux();
 
+    /// <summary>
+    /// Free space the heap keeps at its top rather than handing back at once. Fixing the large-block rule also fixes
+    /// this at its 128 KB default, and the rasteriser frees and takes back more than that every frame: with ten
+    /// thousand fish a third of the drawing thread's time went on the system's page faults for it. A load's leftovers
+    /// still go back when memory is tidied after it.
+    /// </summary>
+    public const int KeptTopBytes = 4 * 1024 * 1024;
+
     /// <summary>Call before the window opens, so the driver's first large blocks already follow the rule.</summary>
-    public static void KeepLargeBlocksApart() => Call(() => _ = SetOption(MmapThresholdOption, LargeBlockBytes));
+    public static void KeepLargeBlocksApart() => Call(() =>
+    {
+        _ = SetOption(MmapThresholdOption, LargeBlockBytes);
+        _ = SetOption(TrimThresholdOption, KeptTopBytes);
+    });
 
     /// <summary>Returns the heap's free pages to the system.</summary>
     public static void Trim() => Call(() => _ = MallocTrim(0));
