@@ -1,6 +1,13 @@
+using Keepsake.Desktop.Tests.Rendering;
+
 namespace Keepsake.Desktop.Tests.Startup;
 
-/// <summary>Only clean, read-only, private mappings of real files are let go: anything the process wrote to stays.</summary>
+/// <summary>
+/// Only clean, read-only, private mappings of real files are let go: anything the process wrote to stays. One test
+/// lets go of the test host's own code, so the class runs apart from the window tests: a window closed and opened
+/// again while it waits reloads the graphics libraries at the same addresses, which only a window can call off.
+/// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class CodePagesTests
 {
     private static string Mapping(string header, int anonymousKb) => $"""
