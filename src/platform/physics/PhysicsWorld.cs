@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly List<RigidBodyShape> movedShapes = new(512);
+    private readonly List<RigidBodyShape> leadingShapes = new(512);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private readonly TriggerTracker triggers = new();
     private readonly LayerIndex layerIndex = new();
@@ -36,6 +37,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int sweptCarrier;
     private bool triggersMoved;
     private bool solidsMoved;
+    private int steps;
 
     internal PhysicsWorld(Engine engine)
     {
