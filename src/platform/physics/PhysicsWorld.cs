@@ -24,6 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly List<RigidBodyShape> movedShapes = new(512);
+    private readonly List<RigidBodyShape> leadingShapes = new(512);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private int waitingColliders;
     private readonly TriggerTracker triggers = new();
@@ -37,6 +38,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private int sweptCarrier;
     private bool triggersMoved;
     private bool solidsMoved;
+    private int steps;
 
     internal PhysicsWorld(Engine engine)
     {
