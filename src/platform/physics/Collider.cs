@@ -87,7 +87,11 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisabled() => Engine.Physics.Unregister(this);
 
-    protected internal sealed override void OnSceneLoaded() => Engine.Physics.MakeCarrierAhead(this);
+    protected internal sealed override void OnSceneLoaded()
+    {
+        Engine.Physics.CountWaiting(this);
+        Engine.Physics.MakeCarrierAhead(this);
+    }
 
     /// <summary>Builds the shapes for the object placed at <paramref name="placement"/> in its carrier's frame.</summary>
     internal abstract void CreateShapes(in ShapePlacement placement, List<RigidBodyShape> into);

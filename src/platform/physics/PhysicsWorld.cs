@@ -26,6 +26,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<RigidBodyShape> watchedShapes = new(512);
     private readonly List<RigidBody> ledSolids = new(256);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private int waitingColliders;
     private readonly TriggerTracker triggers = new();
     private readonly LayerIndex layerIndex = new();
     private readonly ContactTracker contacts = new();
@@ -195,6 +196,28 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders.Add(collider);
         layerIndex.MarkStale();
         MarkForBuild(collider);
+    }
+
+    /// <summary>
+    /// Counts a collider of a scene coming into play that waits switched off (a wave's creatures, a boss):
+    /// <see cref="EndMakingRoom"/> then makes room for all of them in the world's lists, so switching them on in play
+    /// grows none.
+    /// </summary>
+    internal void CountWaiting(Collider collider)
+    {
+        if (!collider.IsActiveAndEnabled)
+        {
+            waitingColliders++;
+        }
+    }
+
+    /// <summary>Makes the room counted since the last call; see <see cref="CountWaiting"/>.</summary>
+    internal void EndMakingRoom()
+    {
+        colliders.EnsureCapacity(colliders.Count + waitingColliders);
+        pendingBuilds.EnsureCapacity(pendingBuilds.Count + waitingColliders);
+        shapeOwners.EnsureCapacity(shapeOwners.Count + waitingColliders);
+        waitingColliders = 0;
     }
 
     internal void Unregister(Collider collider)
