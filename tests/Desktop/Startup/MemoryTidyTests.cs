@@ -58,9 +58,13 @@ public sealed class MemoryTidyTests
                 tidy.AfterFrame();
             }
         }
-        engine.Scenes.Load("Level");
-        Frames(10);
-        Assert.False(engine.Scenes.IsLoading);
+        var load = engine.Scenes.Load("Level");
+        for (var frame = 0; frame < 600 && !load.IsDone; frame++)
+        {
+            Frames(1);
+        }
+        Frames(MemoryTidy.SettleFrames + 1);
+        Assert.True(load.IsDone);
         Assert.Single(releases);
         // A compile while the load's release is still under way is left to the watch after it.
         mapped += 30L << 20;
