@@ -61,6 +61,7 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// </summary>
     protected internal override void OnSceneLoaded()
     {
+        Engine.Animation.CountWaiting(this);
         if (!Object.ActiveInHierarchy)
         {
             Bind();

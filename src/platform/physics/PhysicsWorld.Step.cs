@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        steps++;
         SweepCarriersAhead();
         FlushBuilds();
         SyncColliders();

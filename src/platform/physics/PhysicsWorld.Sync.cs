@@ -55,22 +55,28 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        if (collider.BuiltAsTrigger)
+        {
+            LeadTriggerBox(ref data, position);
+        }
         data.Position = position;
         data.Orientation = rotation;
         carrier.ClearContactCache();
         var tree = carrier.World.DynamicTree;
+        // A solid is watched for movement until the pass: what did not move stays out of it, a sea floor's ten
+        // thousand triangles included. A trigger is watched while it keeps moving, so that its lead carries it.
+        var watched = collider.BuiltAsTrigger ? leadingShapes : movedShapes;
         foreach (var shape in collider.Shapes)
         {
-            // Watched for movement until the pass: what did not move stays out of it, a sea floor's ten thousand
-            // triangles included.
             if (!tree.IsActive(shape))
             {
                 tree.ActivateProxy(shape);
-                movedShapes.Add(shape);
+                watched.Add(shape);
             }
         }
         if (collider.BuiltAsTrigger)
         {
+            collider.LastMoveStep = steps;
             triggersMoved = true;
         }
         else
@@ -80,10 +86,27 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// Gives a trigger's carrier the velocity of its last move, as if it swam on at that pace. Its tree then files it
+    /// under a box grown ahead along the way (a few steps' worth) and refiles it only when it swims out of that, not
+    /// at every move; its box for the step also takes in the move. The triggers' world never steps, so the velocity
+    /// moves nothing, and every candidate a bigger box brings is tested exactly, so what is found is unchanged. A jump
+    /// (a spawn, a teleport) gets no lead, lest one box span the level.
+    /// </summary>
+    private void LeadTriggerBox(ref RigidBodyData data, JVector position)
+    {
+        var move = position - data.Position;
+        data.Velocity = move.LengthSquared() <= LongestLeadMove * LongestLeadMove ? move * (1f / engine.Clock.PhysicsStep) : JVector.Zero;
+    }
+
+    /// <summary>The longest move in one look that still earns a lead: a fast spear's step, far more than a creature's.</summary>
+    private const float LongestLeadMove = 0.5f;
+
+    /// <summary>
     /// Each tree refits the carriers moved since the last look in one pass, as the solver's tree does for its moving
-    /// bodies: a shape still inside the enlarged box it was filed under keeps its place, so a creature swimming a few
-    /// centimetres a step is refiled every few steps rather than every step. Queries, the solver and the pairs the
-    /// trees keep see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
+    /// bodies, rather than one at a time. A trigger still inside the box grown ahead that it was filed under keeps its
+    /// place, so a creature swimming a few centimetres a step is refiled every few steps rather than every step.
+    /// Queries, the solver and the pairs the trees keep see a box that holds the shape, and every candidate is tested
+    /// exactly, so what they find is unchanged.
     /// </summary>
     private void RefitMovedCarriers()
     {
@@ -105,6 +128,28 @@ public sealed partial class PhysicsWorld
             }
         }
         movedShapes.Clear();
+        StopWatchingStillTriggers();
+    }
+
+    /// <summary>A trigger's shapes that have not moved for a whole step, or that left their tree, are watched no more.</summary>
+    private void StopWatchingStillTriggers()
+    {
+        for (var i = leadingShapes.Count - 1; i >= 0; i--)
+        {
+            var shape = leadingShapes[i];
+            var tree = shape.RigidBody?.World?.DynamicTree;
+            var active = tree is not null && tree.IsActive(shape);
+            if (active && shape.RigidBody!.Tag is Collider { LastMoveStep: var moved } && moved >= steps - 1)
+            {
+                continue;
+            }
+            if (active)
+            {
+                tree!.DeactivateProxy(shape);
+            }
+            leadingShapes[i] = leadingShapes[^1];
+            leadingShapes.RemoveAt(leadingShapes.Count - 1);
+        }
     }
 
     /// <summary>

@@ -88,6 +88,10 @@ public sealed class AtomicFileWriter
 
     private static void WriteFlushed(string file, ReadOnlySpan<byte> bytes)
     {
+        if (NativeFiles.TryWriteFlushed(file, bytes))
+        {
+            return;
+        }
         using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, bytes, 0);
         RandomAccess.FlushToDisk(handle);

@@ -47,7 +47,7 @@ public sealed class DataManagerTests : SaveFolder
     }
 
     // A mission's end saves and reads back twice in the middle of play: after the first save, one writes the file and
-    // its backup and reads the record back as before, but makes no record, and little more than the handles of the files it opens.
+    // its backup and reads the record back as before, but makes no record and nothing else new.
     [Fact]
     public void A_save_and_read_back_in_play_keeps_file_backup_and_records_as_before_making_next_to_nothing_new()
     {
@@ -67,7 +67,8 @@ public sealed class DataManagerTests : SaveFolder
         Records.AssertSame(Records.Make(0, 0, 2, 100, false), manager.Data);
         Assert.Equal(SaveFileWriter.Write(Records.Make(0, 0, 2, 100, false)), File.ReadAllBytes(SavePath));
         Assert.Equal(SaveFileWriter.Write(Records.Make(0, 0, 1, 0, false)), File.ReadAllBytes(AtomicFile.BackupPath(SavePath)));
-        Assert.True(allocated < 1024, $"{allocated} bytes");
+        // On Linux the files are written and read without handle objects; elsewhere each open makes one.
+        Assert.True(allocated <= (OperatingSystem.IsLinux() ? 0 : 1024), $"{allocated} bytes");
     }
 
     [Fact]

@@ -113,6 +113,36 @@ public sealed class TriggerTests
         Assert.Equal(moverHearsLeft ? ["entered Zone", "left Zone"] : ["entered Zone"], moverLog.Entries);
     }
 
+    /// <summary>
+    /// A zone switched from trigger to solid and back while a sensor sits inside: between two triggers the pair is
+    /// kept by one side and between a trigger and a solid by the trigger, so the pair changes keeper each time, yet
+    /// it is one overlap that goes on and is heard of no more; with a solid inside instead, the solid zone no longer
+    /// meets it at all, and the two part once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Trigger_ZoneTurnedSolidAndBack_WithATriggerInside_IsOneOverlap_WithASolidInside_PartsOnce(bool insideIsTrigger)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var inside = PhysicsScene.Sphere("Inside", Vector3.Zero, radius: 0.25f, trigger: insideIsTrigger);
+        var zoneLog = zone.Log();
+        var insideLog = inside.Log();
+        engine.RunSteps(2);
+
+        zone.Get<Collider>()!.IsTrigger = false;
+        engine.RunSteps(2);
+        zone.Get<Collider>()!.IsTrigger = true;
+        engine.RunSteps(2);
+        inside.Transform.Position = new Vector3(5f, 0f, 0f);
+        engine.RunSteps(2);
+
+        string[] parts = insideIsTrigger ? ["entered", "left"] : ["entered", "left", "entered", "left"];
+        Assert.Equal(parts.Select(p => $"{p} Inside"), zoneLog.Entries);
+        Assert.Equal(parts.Select(p => $"{p} Zone"), insideLog.Entries);
+    }
+
     [Fact]
     public void Trigger_LeftCarriesTheDestroyedCollider_WhichReportsItselfDestroyed()
     {
