@@ -59,12 +59,13 @@ public sealed class MemoryTidyTests
             }
         }
         var load = engine.Scenes.Load("Level");
-        for (var frame = 0; frame < 600 && !load.IsDone; frame++)
+        // The level is read on a worker, which a busy machine may leave waiting for a while.
+        Assert.True(SpinWait.SpinUntil(() =>
         {
             Frames(1);
-        }
+            return load.IsDone;
+        }, TimeSpan.FromSeconds(30)));
         Frames(MemoryTidy.SettleFrames + 1);
-        Assert.True(load.IsDone);
         Assert.Single(releases);
         // A compile while the load's release is still under way is left to the watch after it.
         mapped += 30L << 20;
