@@ -55,44 +55,41 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        if (collider.BuiltAsTrigger)
-        {
-            LeadTriggerBox(ref data, position);
-        }
+        LeadBox(ref data, position);
         data.Position = position;
         data.Orientation = rotation;
         carrier.ClearContactCache();
         var tree = carrier.World.DynamicTree;
-        // A solid is watched for movement until the pass: what did not move stays out of it, a sea floor's ten
-        // thousand triangles included. A trigger is watched while it keeps moving, so that its lead carries it.
-        var watched = collider.BuiltAsTrigger ? leadingShapes : movedShapes;
+        // Watched for movement while it keeps moving, so that its lead carries it: what did not move stays out of the
+        // pass, a sea floor's ten thousand triangles included.
         foreach (var shape in collider.Shapes)
         {
             if (!tree.IsActive(shape))
             {
                 tree.ActivateProxy(shape);
-                watched.Add(shape);
+                watchedShapes.Add(shape);
             }
         }
+        collider.LastMoveStep = steps;
         if (collider.BuiltAsTrigger)
         {
-            collider.LastMoveStep = steps;
             triggersMoved = true;
         }
         else
         {
             solidsMoved = true;
+            ledSolids.Add(carrier);
         }
     }
 
     /// <summary>
-    /// Gives a trigger's carrier the velocity of its last move, as if it swam on at that pace. Its tree then files it
-    /// under a box grown ahead along the way (a few steps' worth) and refiles it only when it swims out of that, not
-    /// at every move; its box for the step also takes in the move. The triggers' world never steps, so the velocity
-    /// moves nothing, and every candidate a bigger box brings is tested exactly, so what is found is unchanged. A jump
-    /// (a spawn, a teleport) gets no lead, lest one box span the level.
+    /// Gives a carrier the velocity of its last move, as if it swam on at that pace. Its tree then files it under a box
+    /// grown ahead along the way (a few steps' worth) and refiles it only when it swims out of that, not at every move;
+    /// its box for the step also takes in the move. A solid's carrier is still again before the solver sees it, and the
+    /// triggers' world never steps, so the velocity moves nothing, and every candidate a bigger box brings is tested
+    /// exactly, so what is found is unchanged. A jump (a spawn, a teleport) gets no lead, lest one box span the level.
     /// </summary>
-    private void LeadTriggerBox(ref RigidBodyData data, JVector position)
+    private void LeadBox(ref RigidBodyData data, JVector position)
     {
         var move = position - data.Position;
         data.Velocity = move.LengthSquared() <= LongestLeadMove * LongestLeadMove ? move * (1f / engine.Clock.PhysicsStep) : JVector.Zero;
@@ -114,29 +111,26 @@ public sealed partial class PhysicsWorld
         {
             solidsMoved = false;
             world?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+            foreach (var carrier in ledSolids)
+            {
+                carrier.Data.Velocity = JVector.Zero;
+            }
+            ledSolids.Clear();
         }
         if (triggersMoved)
         {
             triggersMoved = false;
             triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
         }
-        foreach (var shape in movedShapes)
-        {
-            if (shape.RigidBody?.World is { } home && home.DynamicTree.IsActive(shape))
-            {
-                home.DynamicTree.DeactivateProxy(shape);
-            }
-        }
-        movedShapes.Clear();
-        StopWatchingStillTriggers();
+        StopWatchingStillShapes();
     }
 
-    /// <summary>A trigger's shapes that have not moved for a whole step, or that left their tree, are watched no more.</summary>
-    private void StopWatchingStillTriggers()
+    /// <summary>Shapes of carriers that have not moved for a whole step, or that left their tree, are watched no more.</summary>
+    private void StopWatchingStillShapes()
     {
-        for (var i = leadingShapes.Count - 1; i >= 0; i--)
+        for (var i = watchedShapes.Count - 1; i >= 0; i--)
         {
-            var shape = leadingShapes[i];
+            var shape = watchedShapes[i];
             var tree = shape.RigidBody?.World?.DynamicTree;
             var active = tree is not null && tree.IsActive(shape);
             if (active && shape.RigidBody!.Tag is Collider { LastMoveStep: var moved } && moved >= steps - 1)
@@ -147,8 +141,8 @@ public sealed partial class PhysicsWorld
             {
                 tree!.DeactivateProxy(shape);
             }
-            leadingShapes[i] = leadingShapes[^1];
-            leadingShapes.RemoveAt(leadingShapes.Count - 1);
+            watchedShapes[i] = watchedShapes[^1];
+            watchedShapes.RemoveAt(watchedShapes.Count - 1);
         }
     }
 

@@ -23,8 +23,8 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> pendingBuilds = [];
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
-    private readonly List<RigidBodyShape> movedShapes = new(512);
-    private readonly List<RigidBodyShape> leadingShapes = new(512);
+    private readonly List<RigidBodyShape> watchedShapes = new(512);
+    private readonly List<RigidBody> ledSolids = new(256);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private int waitingColliders;
     private readonly TriggerTracker triggers = new();
@@ -104,12 +104,12 @@ public sealed partial class PhysicsWorld : IDisposable
         return created;
     }
 
-    /// <summary>Never stepped: its tree answers queries and keeps the pairs of triggers that meet triggers.</summary>
+    /// <summary>Never stepped: its tree answers queries and keeps no pairs.</summary>
     private World CreateTriggerWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var created = new World();
-        created.DynamicTree.Filter = TriggerTracker.KeepsTriggerPair;
+        created.DynamicTree.Filter = TriggerTracker.KeepsNoPairs;
         return created;
     }
 

@@ -4,29 +4,28 @@ using Jitter2.Collision.Shapes;
 namespace Keepsake.Platform.Physics;
 
 /// <summary>
-/// The trigger pairs of each step, tested exactly: each trigger shape queries the solid world's tree, and the triggers'
-/// own tree keeps the pairs of trigger shapes whose boxes overlap as they move, so triggers meeting triggers need no
-/// query at all. The library's solver would miss static–static, kinematic–static and sleeping pairs, which triggers
-/// moved by their transform meet all the time. Each trigger keeps what it overlaps in a short list of its own (of two
-/// triggers, the older keeps the pair), compared with the last step's by marking, with no set of pairs to hash. A pair
-/// missing from a step left; a collider removed from the world is simply missing, so its pairs leave exactly once, at
-/// the next step.
+/// The trigger pairs of each step, tested exactly: each trigger shape queries the solid world's tree, and the trigger
+/// shapes are swept against each other by their boxes (<see cref="TriggerSweep"/>). The library's solver would miss
+/// static–static, kinematic–static and sleeping pairs, which triggers moved by their transform meet all the time. Each
+/// trigger keeps what it overlaps in a short list of its own (of two triggers, the older keeps the pair), compared with
+/// the last step's by marking, with no set of pairs to hash. A pair missing from a step left; a collider removed from
+/// the world is simply missing, so its pairs leave exactly once, at the next step.
 /// </summary>
 internal sealed class TriggerTracker
 {
-    /// <summary>The filter of the triggers' tree: it keeps every pair of shapes on two carriers.</summary>
-    public static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> KeepsTriggerPair =
-        static (a, b) => a is RigidBodyShape first && b is RigidBodyShape second && !ReferenceEquals(first.RigidBody, second.RigidBody);
+    /// <summary>
+    /// The filter of the triggers' tree: it keeps no pairs. The sweep finds triggers meeting triggers, and a list of
+    /// pairs kept by the tree would only cost upkeep at every refiling.
+    /// </summary>
+    public static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> KeepsNoPairs = static (_, _) => false;
 
     private readonly List<IDynamicTreeProxy> candidates = new(64);
-    private readonly Action<IDynamicTreeProxy, IDynamicTreeProxy> meetTriggers;
+    private readonly TriggerSweep sweep = new();
     private List<Collider> triggers = new(64);
     private List<Collider> lastTriggers = new(64);
     private Dictionary<ulong, Collider>? owners;
     private int pass;
     private int mark;
-
-    public TriggerTracker() => meetTriggers = MeetTriggers;
 
     /// <summary>Pairs that began overlapping this step, in creation order.</summary>
     public List<ColliderPair> Entered { get; } = new(64);
@@ -34,13 +33,14 @@ internal sealed class TriggerTracker
     /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
     public List<ColliderPair> Left { get; } = new(64);
 
-    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> shapeOwners, DynamicTree solidTree, DynamicTree? triggerTree)
+    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> shapeOwners, DynamicTree solidTree)
     {
         pass++;
         Entered.Clear();
         Left.Clear();
         (triggers, lastTriggers) = (lastTriggers, triggers);
         triggers.Clear();
+        sweep.Clear();
         foreach (var collider in colliders)
         {
             if (collider.BuiltAsTrigger)
@@ -54,8 +54,8 @@ internal sealed class TriggerTracker
         {
             MeetSolids(trigger, solidTree);
         }
-        triggerTree?.EnumerateOverlaps(meetTriggers, false);
         owners = null;
+        MeetTriggers();
         foreach (var trigger in triggers)
         {
             Compare(trigger);
@@ -72,6 +72,10 @@ internal sealed class TriggerTracker
         overlaps.Pass = pass;
         overlaps.Found.Clear();
         triggers.Add(trigger);
+        foreach (var shape in trigger.Shapes)
+        {
+            sweep.Add(trigger, shape);
+        }
     }
 
     /// <summary>A trigger of the last step that is not one now has left everything it overlapped.</summary>
@@ -90,11 +94,18 @@ internal sealed class TriggerTracker
         }
     }
 
-    private void MeetTriggers(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    /// <summary>Trigger shapes whose boxes overlap, on two carriers, are tested; the older trigger keeps the pair.</summary>
+    private void MeetTriggers()
     {
-        if (a is RigidBodyShape first && b is RigidBodyShape second
-            && TryOwner(first, owners!, out var one) && TryOwner(second, owners!, out var other))
+        sweep.Sweep();
+        foreach (var (a, b) in sweep.Pairs)
         {
+            var (first, second) = (sweep.ShapeAt(a), sweep.ShapeAt(b));
+            if (ReferenceEquals(first.RigidBody, second.RigidBody))
+            {
+                continue;
+            }
+            var (one, other) = (sweep.OwnerAt(a), sweep.OwnerAt(b));
             if (one.Sequence < other.Sequence)
             {
                 Meet(one, first, other, second);
