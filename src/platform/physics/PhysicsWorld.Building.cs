@@ -157,6 +157,10 @@ public sealed partial class PhysicsWorld
         }
         collider.CarrierAhead = CreateCarrier(collider);
         collider.Shapes.EnsureCapacity(1);
+        if (collider.IsTrigger)
+        {
+            collider.Overlaps ??= new TriggerOverlaps();
+        }
         carriersAhead.Add(collider);
     }
 

@@ -14,6 +14,7 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        steps++;
         SweepCarriersAhead();
         FlushBuilds();
         SyncColliders();
@@ -33,7 +34,7 @@ public sealed partial class PhysicsWorld
         }
         // Triggers and static colliders below moving bodies follow them before overlaps are measured.
         SyncColliders();
-        triggers.Update(colliders, shapeOwners, world.DynamicTree, triggerWorld?.DynamicTree);
+        triggers.Update(colliders, shapeOwners, world.DynamicTree);
         DeliverMoments();
     }
 

@@ -35,6 +35,10 @@ public sealed class MeshView : Behaviour, IRenderListItem
 
     protected internal override void OnSceneLoaded()
     {
+        if (!IsActiveAndEnabled)
+        {
+            Engine.Rendering.Views.CountWaiting();
+        }
         // Only a drawn game builds queues (and takes the list back); headless, nothing would ever empty it.
         if (Mesh is not null && Engine.Renderer is not null)
         {

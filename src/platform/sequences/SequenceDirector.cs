@@ -113,6 +113,7 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
     /// <summary>The event tracks' operations are looked up with the level rather than at their first event in play.</summary>
     protected internal override void OnSceneLoaded()
     {
+        Engine.Animation.CountWaiting(this, late: true);
         if (SequenceAsset is null)
         {
             return;

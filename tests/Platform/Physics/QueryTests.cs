@@ -143,13 +143,16 @@ public sealed class QueryTests
 
     /// <summary>
     /// A collider moved a few centimetres at a time keeps its place in the tree while it stays inside the box it was
-    /// filed under: rays along its leading and trailing edges must still meet it where it is now, after a step or a
-    /// push of moved transforms, until it has travelled many times its own size, whether it is solid or a trigger.
+    /// filed under (a trigger's box grown ahead along its way): rays along its leading and trailing edges must still
+    /// meet it where it is now, after a step or a push of moved transforms, until it has travelled many times its own
+    /// size, whether it is solid or a trigger, and when it turns back against the way its box was grown.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Collider_MovedInSmallSteps_IsHitWhereItIsNow(bool trigger)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Collider_MovedInSmallSteps_IsHitWhereItIsNow(bool trigger, bool turnsBack)
     {
         using var engine = PhysicsScene.NewEngine();
         var rock = PhysicsScene.Sphere("Rock", Vector3.Zero, radius: 0.25f, trigger: trigger);
@@ -158,7 +161,7 @@ public sealed class QueryTests
         engine.RunSteps(1);
         for (var step = 1; step <= 60; step++)
         {
-            var x = step * 0.04f;
+            var x = (turnsBack && step > 30 ? 60 - step : step) * 0.04f;
             rock.Transform.Position = new Vector3(x, 0f, 0f);
             // Every other move is taken up without a step, as game code does before asking between steps.
             if (step % 2 == 0)
