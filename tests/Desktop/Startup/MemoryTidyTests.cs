@@ -58,9 +58,14 @@ public sealed class MemoryTidyTests
                 tidy.AfterFrame();
             }
         }
-        engine.Scenes.Load("Level");
-        Frames(10);
-        Assert.False(engine.Scenes.IsLoading);
+        var load = engine.Scenes.Load("Level");
+        // The level is read on a worker, which a busy machine may leave waiting for a while.
+        Assert.True(SpinWait.SpinUntil(() =>
+        {
+            Frames(1);
+            return load.IsDone;
+        }, TimeSpan.FromSeconds(30)));
+        Frames(MemoryTidy.SettleFrames + 1);
         Assert.Single(releases);
         // A compile while the load's release is still under way is left to the watch after it.
         mapped += 30L << 20;
