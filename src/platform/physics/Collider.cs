@@ -71,8 +71,8 @@ public abstract class Collider : Behaviour
     /// <summary>What the collider overlaps while it is a trigger in the world.</summary>
     internal TriggerOverlaps? Overlaps { get; set; }
 
-    /// <summary>The physics step in which a trigger's own carrier last moved.</summary>
-    internal int LastMoveStep { get; set; }
+    /// <summary>The trigger pass before which the collider's own carrier last moved or its shapes were last built.</summary>
+    internal int LastMovePass { get; set; }
 
     /// <summary>Marks the collider while the trigger pass compares one trigger's partners.</summary>
     internal int TriggerMark { get; set; }

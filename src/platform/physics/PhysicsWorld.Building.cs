@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         collider.RememberSettings();
         collider.AppliedPlacement = placement;
         collider.SeenVersion = transform.Version;
+        MarkMoved(collider, rebuilt: true);
     }
 
     private void RemoveShapes(Collider collider)

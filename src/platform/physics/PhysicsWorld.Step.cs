@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        steps++;
         SweepCarriersAhead();
         FlushBuilds();
         SyncColliders();
@@ -34,7 +33,9 @@ public sealed partial class PhysicsWorld
         }
         // Triggers and static colliders below moving bodies follow them before overlaps are measured.
         SyncColliders();
-        triggers.Update(colliders, shapeOwners, world.DynamicTree);
+        triggers.Update(colliders, shapeOwners, world.DynamicTree, new TriggerTracker.Moved(passes, movedSolids, bodies));
+        movedSolids.Clear();
+        passes++;
         DeliverMoments();
     }
 

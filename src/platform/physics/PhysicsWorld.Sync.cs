@@ -70,7 +70,7 @@ public sealed partial class PhysicsWorld
                 watchedShapes.Add(shape);
             }
         }
-        collider.LastMoveStep = steps;
+        MarkMoved(collider);
         if (collider.BuiltAsTrigger)
         {
             triggersMoved = true;
@@ -79,6 +79,21 @@ public sealed partial class PhysicsWorld
         {
             solidsMoved = true;
             ledSolids.Add(carrier);
+        }
+    }
+
+    /// <summary>
+    /// Notes that the collider's shapes stand elsewhere (or anew) for the coming trigger pass, which tests again only
+    /// what moved: a still trigger keeps what it overlapped among still solids. A rebuild (which may have turned a
+    /// trigger solid) lists the collider again; the pass takes each once.
+    /// </summary>
+    private void MarkMoved(Collider collider, bool rebuilt = false)
+    {
+        var first = collider.LastMovePass != passes;
+        collider.LastMovePass = passes;
+        if ((first || rebuilt) && !collider.BuiltAsTrigger && !collider.RidesBody)
+        {
+            movedSolids.Add(collider);
         }
     }
 
@@ -133,7 +148,7 @@ public sealed partial class PhysicsWorld
             var shape = watchedShapes[i];
             var tree = shape.RigidBody?.World?.DynamicTree;
             var active = tree is not null && tree.IsActive(shape);
-            if (active && shape.RigidBody!.Tag is Collider { LastMoveStep: var moved } && moved >= steps - 1)
+            if (active && shape.RigidBody!.Tag is Collider { LastMovePass: var moved } && moved >= passes - 1)
             {
                 continue;
             }

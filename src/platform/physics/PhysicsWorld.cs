@@ -38,7 +38,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private int sweptCarrier;
     private bool triggersMoved;
     private bool solidsMoved;
-    private int steps;
+    private readonly List<Collider> movedSolids = new(256);
+
+    /// <summary>The trigger pass to come; moves are marked with it. From 1, so that no collider's fresh mark matches.</summary>
+    private int passes = 1;
 
     internal PhysicsWorld(Engine engine)
     {

@@ -1,5 +1,6 @@
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Keepsake.Platform.Physics;
 
@@ -33,9 +34,15 @@ internal sealed class TriggerTracker
     /// <summary>Pairs that stopped overlapping this step, in creation order.</summary>
     public List<ColliderPair> Left { get; } = new(64);
 
-    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> shapeOwners, DynamicTree solidTree)
+    /// <summary>
+    /// What moved before trigger pass <paramref name="Pass"/>: the solids on carriers of their own that moved or were
+    /// built (marked with the pass), and the bodies, whose riders count as moving.
+    /// </summary>
+    internal readonly record struct Moved(int Pass, List<Collider> Solids, List<Body> Bodies);
+
+    public void Update(List<Collider> colliders, Dictionary<ulong, Collider> shapeOwners, DynamicTree solidTree, Moved moved)
     {
-        pass++;
+        pass = moved.Pass;
         Entered.Clear();
         Left.Clear();
         (triggers, lastTriggers) = (lastTriggers, triggers);
@@ -52,7 +59,15 @@ internal sealed class TriggerTracker
         owners = shapeOwners;
         foreach (var trigger in triggers)
         {
-            MeetSolids(trigger, solidTree);
+            if (trigger.LastMovePass == pass)
+            {
+                MeetSolids(trigger, solidTree);
+            }
+            else
+            {
+                KeepStillSolids(trigger);
+                MeetMovedSolids(trigger, moved);
+            }
         }
         owners = null;
         MeetTriggers();
@@ -129,6 +144,64 @@ internal sealed class TriggerTracker
                 if (proxy is RigidBodyShape other && TryOwner(other, owners!, out var collider))
                 {
                     Meet(trigger, shape, collider, other);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// A trigger that has not moved still overlaps the solids it overlapped that have not moved either (nor left the
+    /// world, nor been built again): the same shapes in the same places give the same answer. A level's water volume
+    /// spans its whole sea floor; looked up afresh, it walked the whole solids' tree every step.
+    /// </summary>
+    private void KeepStillSolids(Collider trigger)
+    {
+        var overlaps = trigger.Overlaps!;
+        foreach (var partner in overlaps.Partners)
+        {
+            if (partner.InWorld && !partner.BuiltAsTrigger && !partner.RidesBody && partner.LastMovePass != pass)
+            {
+                overlaps.Found.Add(partner);
+            }
+        }
+    }
+
+    /// <summary>A trigger that has not moved is tested against what has: solids moved or built, and those riding bodies.</summary>
+    private void MeetMovedSolids(Collider trigger, Moved moved)
+    {
+        foreach (var solid in moved.Solids)
+        {
+            // Listed when it moved; it may have left the world or become a trigger since.
+            if (solid.InWorld && !solid.BuiltAsTrigger)
+            {
+                MeetMoved(trigger, solid);
+            }
+        }
+        foreach (var body in moved.Bodies)
+        {
+            foreach (var rider in body.Riders)
+            {
+                MeetMoved(trigger, rider);
+            }
+        }
+    }
+
+    private void MeetMoved(Collider trigger, Collider solid)
+    {
+        var found = trigger.Overlaps!.Found;
+        foreach (var shape in trigger.Shapes)
+        {
+            var box = shape.WorldBoundingBox;
+            foreach (var other in solid.Shapes)
+            {
+                // Taken once, however often it was listed.
+                if (Holds(found, solid))
+                {
+                    return;
+                }
+                if (!JBoundingBox.Disjoint(in box, other.WorldBoundingBox))
+                {
+                    Meet(trigger, shape, solid, other);
                 }
             }
         }

@@ -204,6 +204,50 @@ public sealed class TriggerTests
         Assert.Equal(["entered Water", "left Water"], cameraLog.Entries);
     }
 
+    public enum StillChange
+    {
+        None,
+        ShrunkAway,
+        GrownIn,
+        PlacedBetweenSteps,
+    }
+
+    /// <summary>
+    /// A zone and a rock that never move, while a fish swims elsewhere so that every step moves something: the zone
+    /// keeps what it overlapped among still solids without testing again, yet a rock built anew in place (its size
+    /// changed) or placed between two steps is tested where it now stands, once.
+    /// </summary>
+    [Theory]
+    [InlineData(StillChange.None, new[] { "entered Rock" })]
+    [InlineData(StillChange.ShrunkAway, new[] { "entered Rock", "left Rock" })]
+    [InlineData(StillChange.GrownIn, new[] { "entered Rock" })]
+    [InlineData(StillChange.PlacedBetweenSteps, new[] { "entered Rock" })]
+    public void Trigger_StillZone_HearsWhatChangesAmongStillSolids_AndNothingElse(StillChange change, string[] expected)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        // The rock reaches 0.2 into the zone at radius 0.7 and stays 0.2 clear of it at radius 0.3.
+        var rockAt = change == StillChange.PlacedBetweenSteps ? new Vector3(6f, 0f, 0f) : new Vector3(1.5f, 0f, 0f);
+        var rock = PhysicsScene.Sphere("Rock", rockAt, radius: change == StillChange.GrownIn ? 0.3f : 0.7f);
+        var fish = PhysicsScene.Sphere("Fish", new Vector3(0f, 0f, 30f), radius: 0.2f);
+        fish.Add<TransformMover>().Speed = new Vector3(1f, 0f, 0f);
+        var log = zone.Log();
+        engine.RunSteps(5);
+
+        switch (change)
+        {
+            case StillChange.ShrunkAway: rock.Get<SphereCollider>()!.Radius = 0.3f; break;
+            case StillChange.GrownIn: rock.Get<SphereCollider>()!.Radius = 0.7f; break;
+            case StillChange.PlacedBetweenSteps:
+                rock.Transform.Position = new Vector3(1.5f, 0f, 0f);
+                engine.Physics.PushMovedTransforms();
+                break;
+        }
+        engine.RunSteps(300);
+
+        Assert.Equal(expected, log.Entries);
+    }
+
     /// <summary>
     /// Two triggers that came to overlap and then stay still, while a third swims about elsewhere so that the
     /// triggers' tree keeps being refitted: they stay in each other for as long as they stand, with no word of leaving.
