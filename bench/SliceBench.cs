@@ -25,6 +25,8 @@ internal static class SliceBench
     private const int Fish = 1_000;
     private const int Schools = 10;
     private const int EelParts = 10;
+    private const int WarmUpFrames = 600;
+    private const int MeasuredFrames = 1_200;
 
     /// <summary>Swims the diver round a circle of 12 units at about 3 units per second.</summary>
     private sealed class CircleSwimmer : Behaviour
@@ -42,11 +44,17 @@ internal static class SliceBench
 
     public static IEnumerable<(string, double, string)> Run()
     {
-        using var engine = new Engine();
-        CreatureArt.Register(engine.Assets);
-        Populate(EelTemplate(engine), [FishTemplate(engine)]);
+        // The runtime compiles the frame's code in tiers as it first runs, the optimised ones on a thread of its own
+        // some way into the run, so the measured frames of a first slice still ran part of it unoptimised, and by how
+        // much moved with the machine's load. A first slice, thrown away, plays the same frames beforehand, so the
+        // figure is that of a game some seconds into play.
+        using (var first = NewSlice())
+        {
+            first.RunFrames(WarmUpFrames + MeasuredFrames);
+        }
+        using var engine = NewSlice();
         // The warm-up covers spawning, bindings and the first round of chases and attacks.
-        var (frameMs, bytes) = FrameMeasure.Run(engine, frames: 1_200, warmUp: 600);
+        var (frameMs, bytes) = FrameMeasure.Run(engine, frames: MeasuredFrames, warmUp: WarmUpFrames);
         var attackers = 0;
         foreach (var creature in engine.FindAll<EnemyAI>())
         {
@@ -56,6 +64,14 @@ internal static class SliceBench
             .. FrameMeasure.Rows("slice frame, 200 eels chasing + 1,000 fish", frameMs, bytes, "creature", Eels + Fish),
             ("  eels that reached and attacked the diver", attackers, "eels"),
         ];
+    }
+
+    private static Engine NewSlice()
+    {
+        var engine = new Engine();
+        CreatureArt.Register(engine.Assets);
+        Populate(EelTemplate(engine), [FishTemplate(engine)]);
+        return engine;
     }
 
     /// <summary>

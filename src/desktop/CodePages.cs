@@ -1,4 +1,6 @@
-using System.Globalization;
+using System.Buffers;
+using System.Buffers.Text;
+using System.Text;
 using System.Runtime.InteropServices;
 
 namespace Keepsake.Desktop;
@@ -44,11 +46,11 @@ internal static partial class CodePages
         }
         try
         {
-            var first = File.ReadAllLines(MappingList);
+            var first = ReadReleasable();
             await Task.Delay(settledFor, CancellationToken.None).ConfigureAwait(false);
             lock (Gate)
             {
-                return calledOff.IsCancellationRequested ? 0 : Release(Settled(first, File.ReadLines(MappingList)));
+                return calledOff.IsCancellationRequested ? 0 : Release(Settled(first, ReadReleasable()));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EntryPointNotFoundException or DllNotFoundException)
@@ -81,10 +83,10 @@ internal static partial class CodePages
     }
 
     /// <summary>The mappings that may be let go in both of two mapping lists, read one after the other.</summary>
-    internal static List<(long Start, long Length)> Settled(IEnumerable<string> earlier, IEnumerable<string> later)
+    internal static List<(long Start, long Length)> Settled(List<(long Start, long Length)> earlier, List<(long Start, long Length)> later)
     {
-        var before = new HashSet<(long, long)>(Releasable(earlier));
-        return Releasable(later).FindAll(before.Contains);
+        var before = new HashSet<(long, long)>(earlier);
+        return later.FindAll(before.Contains);
     }
 
     /// <summary>
@@ -93,51 +95,113 @@ internal static partial class CodePages
     /// </summary>
     internal static List<(long Start, long Length)> Releasable(IEnumerable<string> lines)
     {
-        var found = new List<(long, long)>();
-        (long Start, long Length)? candidate = null;
+        var finder = new ReleasableFinder();
         foreach (var line in lines)
+        {
+            finder.Line(Encoding.UTF8.GetBytes(line));
+        }
+        return finder.Found;
+    }
+
+    /// <summary>
+    /// The releasable mappings in a mapping list, the process's own by default. The list runs to a megabyte of text
+    /// and is read in play, so it is taken apart as bytes through a lent buffer: as strings it left the collector
+    /// some ten megabytes of garbage each time, which the managed heap kept.
+    /// </summary>
+    internal static List<(long Start, long Length)> ReadReleasable(string path = MappingList)
+    {
+        var finder = new ReleasableFinder();
+        var buffer = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            using var list = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, bufferSize: 0);
+            var held = 0;
+            while (true)
+            {
+                var read = list.Read(buffer.AsSpan(held));
+                held += read;
+                var text = buffer.AsSpan(0, held);
+                var end = text.LastIndexOf((byte)'\n');
+                if (read == 0 || held == buffer.Length && end < 0)
+                {
+                    // The end of the list, or a line longer than the buffer (no mapping line is): take what is held.
+                    finder.Lines(text);
+                    return finder.Found;
+                }
+                if (end >= 0)
+                {
+                    finder.Lines(text[..end]);
+                    text[(end + 1)..].CopyTo(buffer);
+                    held -= end + 1;
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>Goes through a mapping list line by line, keeping the mappings that may be let go.</summary>
+    private sealed class ReleasableFinder
+    {
+        private (long Start, long Length)? candidate;
+
+        public List<(long Start, long Length)> Found { get; } = [];
+
+        public void Lines(ReadOnlySpan<byte> text)
+        {
+            foreach (var range in text.Split((byte)'\n'))
+            {
+                Line(text[range]);
+            }
+        }
+
+        public void Line(ReadOnlySpan<byte> line)
         {
             if (IsMappingHeader(line))
             {
                 candidate = Candidate(line);
             }
-            else if (candidate is { } mapping && line.StartsWith("Anonymous:", StringComparison.Ordinal))
+            else if (candidate is { } mapping && line.StartsWith("Anonymous:"u8))
             {
                 if (Kilobytes(line) == 0)
                 {
-                    found.Add(mapping);
+                    Found.Add(mapping);
                 }
                 candidate = null;
             }
         }
-        return found;
     }
 
     /// <summary>A header reads "start-end perms offset device inode [path]"; the detail lines start with a field name.</summary>
-    private static bool IsMappingHeader(string line)
+    private static bool IsMappingHeader(ReadOnlySpan<byte> line)
     {
-        var dash = line.IndexOf('-', StringComparison.Ordinal);
-        var space = line.IndexOf(' ', StringComparison.Ordinal);
-        return dash > 0 && space > dash && !line[..dash].Contains(':', StringComparison.Ordinal);
+        var dash = line.IndexOf((byte)'-');
+        var space = line.IndexOf((byte)' ');
+        return dash > 0 && space > dash && !line[..dash].Contains((byte)':');
     }
 
-    private static (long Start, long Length)? Candidate(string header)
+    private static (long Start, long Length)? Candidate(ReadOnlySpan<byte> header)
     {
-        var fields = header.Split(' ', 6, StringSplitOptions.RemoveEmptyEntries);
-        if (fields.Length < 6)
+        var rest = header;
+        var range = Field(ref rest);
+        var perms = Field(ref rest);
+        for (var skipped = 0; skipped < 3; skipped++)
         {
-            return null;
+            // Offset, device and inode.
+            _ = Field(ref rest);
         }
-        var (range, perms, path) = (fields[0], fields[1], fields[5]);
+        var path = rest.TrimStart((byte)' ').TrimEnd(" \r"u8);
         var readOnlyPrivate = perms.Length == 4 && perms[0] == 'r' && perms[1] == '-' && perms[3] == 'p';
-        var regularFile = path.StartsWith('/') && !path.StartsWith("/dev/", StringComparison.Ordinal) && !path.EndsWith("(deleted)", StringComparison.Ordinal);
+        var regularFile = path.StartsWith("/"u8) && !path.StartsWith("/dev/"u8) && !path.EndsWith("(deleted)"u8);
         if (!readOnlyPrivate || !regularFile)
         {
             return null;
         }
-        var dash = range.IndexOf('-', StringComparison.Ordinal);
-        if (!long.TryParse(range.AsSpan(0, dash), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var start)
-            || !long.TryParse(range.AsSpan(dash + 1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var end)
+        var dash = range.IndexOf((byte)'-');
+        if (!Utf8Parser.TryParse(range[..dash], out long start, out var startDigits, 'x') || startDigits != dash
+            || !Utf8Parser.TryParse(range[(dash + 1)..], out long end, out var endDigits, 'x') || endDigits != range.Length - dash - 1
             || end <= start)
         {
             return null;
@@ -145,11 +209,20 @@ internal static partial class CodePages
         return (start, end - start);
     }
 
-    private static long Kilobytes(string line)
+    /// <summary>The next field of a header, spaces before it skipped; the rest of the header is left in <paramref name="rest"/>.</summary>
+    private static ReadOnlySpan<byte> Field(ref ReadOnlySpan<byte> rest)
     {
-        var value = line.AsSpan(line.IndexOf(':', StringComparison.Ordinal) + 1).Trim();
-        var space = value.IndexOf(' ');
-        return long.TryParse(space < 0 ? value : value[..space], NumberStyles.None, CultureInfo.InvariantCulture, out var kilobytes) ? kilobytes : -1;
+        rest = rest.TrimStart((byte)' ');
+        var space = rest.IndexOf((byte)' ');
+        var field = space < 0 ? rest : rest[..space];
+        rest = space < 0 ? [] : rest[space..];
+        return field;
+    }
+
+    private static long Kilobytes(ReadOnlySpan<byte> line)
+    {
+        var value = line[(line.IndexOf((byte)':') + 1)..].TrimStart(" \t"u8);
+        return Utf8Parser.TryParse(value, out long kilobytes, out var digits) && digits > 0 ? kilobytes : -1;
     }
 
     [LibraryImport("libc", EntryPoint = "madvise")]

@@ -92,7 +92,9 @@ internal sealed class ScreenEffects(ShaderLibrary shaders) : PostProcessContext,
     {
         if (pending is null)
         {
+            Raylib.BeginShaderMode(shaders.Copy.Shader);
             Blit(Picture, Color.White, screenWidth, screenHeight);
+            Raylib.EndShaderMode();
             return;
         }
         DrawPending(screenWidth, screenHeight);

@@ -35,6 +35,7 @@ internal sealed class ShaderLibrary : IDisposable
         RadialBlur(StandardMaterials.RadialBlurSamples);
         Tint = new ShaderProgram(ShaderNames.Tint, ShaderSources.ScreenVertex, ShaderSources.TintFragment, instanced: false);
         Hurt = new ShaderProgram(ShaderNames.Hurt, ShaderSources.ScreenVertex, ShaderSources.HurtFragment, instanced: false);
+        Copy = new ShaderProgram("copy", ShaderSources.ScreenVertex, ShaderSources.CopyFragment, instanced: false);
     }
 
     /// <summary>The surface programs compiled so far, which the frame's shared uniforms go to.</summary>
@@ -89,6 +90,9 @@ internal sealed class ShaderLibrary : IDisposable
 
     public ShaderProgram Hurt { get; }
 
+    /// <summary>The picture drawn off screen, onto the screen unchanged.</summary>
+    public ShaderProgram Copy { get; }
+
     /// <summary>The full-screen program a post-process material names, or null (logged once) when there is none.</summary>
     public ShaderProgram? ForEffect(Material material)
     {
@@ -124,5 +128,6 @@ internal sealed class ShaderLibrary : IDisposable
         }
         Tint.Dispose();
         Hurt.Dispose();
+        Copy.Dispose();
     }
 }

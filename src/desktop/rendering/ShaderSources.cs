@@ -337,6 +337,21 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The picture drawn off screen, onto the screen as it is, filtered as it is stretched. The texture read alone: the
+    /// software rasteriser does less per pixel for it than for the general program, which multiplies by white twice.
+    /// </summary>
+    public const string CopyFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texture(texture0, fragTexCoord);
+        }
+        """;
+
     /// <summary>Tint: the picture mixed towards the material colour by the colour's alpha.</summary>
     public const string TintFragment = """
         #version 330

@@ -68,20 +68,37 @@ internal sealed unsafe class RasterisedFont : IDisposable
     }
 
     /// <summary>
-    /// Appends the atlas's mipmap levels, each the mean of 2×2 pixels of the level above (<see cref="BoxMipmaps"/>).
-    /// (The library's own image mipmaps use a cubic filter that leaves small text visibly fainter.)
+    /// Keeps only the atlas's coverage where the GPU can read it as alpha (its grey channel is always white), and
+    /// appends the mipmap levels, each the mean of 2×2 pixels of the level above (<see cref="BoxMipmaps"/>). (The
+    /// library's own image mipmaps use a cubic filter that leaves small text visibly fainter.)
     /// </summary>
     private static void AddMipmaps(ref Image atlas)
     {
-        const int Channels = 2;
+        const int GreyAlpha = 2;
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha || atlas.Data is null)
         {
             return;
         }
-        var bytes = (int)BoxMipmaps.ChainBytes(atlas.Width, atlas.Height, Channels);
+        var coverageOnly = CoverageTexture.Available;
+        var channels = coverageOnly ? 1 : GreyAlpha;
+        var pixels = atlas.Width * atlas.Height;
+        var bytes = (int)BoxMipmaps.ChainBytes(atlas.Width, atlas.Height, channels);
         var data = (byte*)Raylib.MemAlloc((uint)bytes);
-        new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * Channels).CopyTo(new Span<byte>(data, bytes));
-        BoxMipmaps.Fill(new Span<byte>(data, bytes), atlas.Width, atlas.Height, Channels);
+        var source = new ReadOnlySpan<byte>(atlas.Data, pixels * GreyAlpha);
+        var chain = new Span<byte>(data, bytes);
+        if (coverageOnly)
+        {
+            for (var i = 0; i < pixels; i++)
+            {
+                chain[i] = source[i * GreyAlpha + 1];
+            }
+            atlas.Format = PixelFormat.UncompressedGrayscale;
+        }
+        else
+        {
+            source.CopyTo(chain);
+        }
+        BoxMipmaps.Fill(chain, atlas.Width, atlas.Height, channels);
         Raylib.MemFree(atlas.Data);
         atlas.Data = data;
         atlas.Mipmaps = BoxMipmaps.LevelCount(atlas.Width, atlas.Height);
@@ -104,6 +121,10 @@ internal sealed unsafe class RasterisedFont : IDisposable
         if (texture.Id == 0)
         {
             return false;
+        }
+        if (texture.Format == PixelFormat.UncompressedGrayscale)
+        {
+            CoverageTexture.ReadAsAlpha(texture.Id);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         font = new Font

@@ -29,10 +29,31 @@ public sealed class CreatureTally : Behaviour
 
     private int gone;
 
+    // The text of every count the hunt can reach, made with the level for the caption and goal it has then: a kill
+    // in play shows its count without making it.
+    private string[] countTexts = [];
+    private string? countTextsCaption;
+    private int countTextsGoal;
+
     /// <summary>How many creatures of the areas are gone so far.</summary>
     public int Gone => gone;
 
     protected override void OnEnabled() => ShowCount();
+
+    protected override void OnSceneLoaded()
+    {
+        var most = Goal;
+        foreach (var area in Areas)
+        {
+            most += area.IsAlive() ? (int)MathF.Ceiling(MathF.Max(0f, area.Quantity)) : 0;
+        }
+        countTexts = new string[most + 1];
+        for (var i = 0; i < countTexts.Length; i++)
+        {
+            countTexts[i] = CountText(i);
+        }
+        (countTextsCaption, countTextsGoal) = (Caption, Goal);
+    }
 
     protected override void OnFrame()
     {
@@ -75,8 +96,14 @@ public sealed class CreatureTally : Behaviour
         {
             return;
         }
-        var count = gone.ToString(CultureInfo.InvariantCulture);
-        var shown = Goal > 0 ? $"{count} / {Goal.ToString(CultureInfo.InvariantCulture)}" : count;
-        Label.Text = Caption.Length > 0 ? $"{Caption} {shown}" : shown;
+        var made = gone < countTexts.Length && ReferenceEquals(Caption, countTextsCaption) && Goal == countTextsGoal;
+        Label.Text = made ? countTexts[gone] : CountText(gone);
+    }
+
+    private string CountText(int count)
+    {
+        var counted = count.ToString(CultureInfo.InvariantCulture);
+        var shown = Goal > 0 ? $"{counted} / {Goal.ToString(CultureInfo.InvariantCulture)}" : counted;
+        return Caption.Length > 0 ? $"{Caption} {shown}" : shown;
     }
 }

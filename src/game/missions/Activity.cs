@@ -69,7 +69,7 @@ public sealed partial class Activity : Behaviour
     {
         AudioManager.Instance?.activityWin();
         UI?.MissionComplete(Cash, IsLast);
-        GameManager.Instance?.GoogleAnalytic(Name + " Activity Completed");
+        GameManager.Instance?.GoogleAnalytic(CompletedLine);
         OnComplete.Invoke();
         AddsCalling.Show_Ads();
     }
@@ -80,7 +80,7 @@ public sealed partial class Activity : Behaviour
         AudioManager.Instance?.Failed();
         UI?.MissionFailed();
         OnFailed.Invoke();
-        GameManager.Instance?.GoogleAnalytic(Name + " Activity Failed");
+        GameManager.Instance?.GoogleAnalytic(FailedLine);
         AddsCalling.Show_Ads();
     }
 
@@ -93,6 +93,7 @@ public sealed partial class Activity : Behaviour
 
     protected override void OnCreated()
     {
+        LinesOfName();
         if (!chosen)
         {
             Object.SetActive(false);
@@ -110,7 +111,7 @@ public sealed partial class Activity : Behaviour
         UI = UIManager.Instance;
         LevelInfoPanel = UI?.LevelInfoPanel;
         LevelInfoTxt = UI?.LevelInfoTxt;
-        GameManager.Instance?.GoogleAnalytic(Name + " Activity Start");
+        GameManager.Instance?.GoogleAnalytic(StartLine);
         ReleaseDiverToPhysics();
     }
 

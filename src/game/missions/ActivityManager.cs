@@ -54,7 +54,7 @@ public sealed partial class ActivityManager : Behaviour
             return;
         }
         currentActivity.ActivityComplete();
-        GameManager.Instance?.GoogleAnalytic(currentActivity.Name + " Skip");
+        GameManager.Instance?.GoogleAnalytic(currentActivity.SkipLine);
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using Keepsake.Game.Progress;
 using Keepsake.Platform.Core;
+using Keepsake.Platform.Diagnostics;
 using Keepsake.Platform.Routines;
 using Keepsake.Platform.Services;
 
@@ -37,7 +38,11 @@ public sealed class GoogleAnalytics : Behaviour
     /// <summary>Sends a screen view named <paramref name="title"/>.</summary>
     public void LogScreen(string title)
     {
-        Engine.Log.Debug($"screen view: {title}");
+        // The line is made only when it is kept: screens are named in play.
+        if (Engine.Log.MinimumLevel <= LogLevel.Debug)
+        {
+            Engine.Log.Debug($"screen view: {title}");
+        }
         if (AnalyticsSettings.For(Engine).Sending)
         {
             Send(Query("appview", ("cd", title)));

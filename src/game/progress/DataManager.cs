@@ -12,6 +12,12 @@ public sealed partial class DataManager : Behaviour
     /// <summary>The record in use; replaced by the read-back of every <see cref="SaveAndLoad"/>.</summary>
     public GameData Data = new();
 
+    // A read-back fills the record that was in use before the last one and swaps it in: the record taken before a
+    // save is no longer the one in use after it, as if a new one had been read, and a save in play makes no record.
+    private GameData spare = new();
+
+    private ProgressFile? file;
+
     private bool saveFailureReported;
 
     /// <summary>The live manager; when none is stored, the first one in the loaded scenes (none if there is none).</summary>
@@ -25,6 +31,7 @@ public sealed partial class DataManager : Behaviour
             return;
         }
         Object.SurviveLoads();
+        file = ProgressFile.OfCurrentEngine();
         // A missing file with a backup beside it is a save cut short (or a file removed by hand), not a first start:
         // writing the default record there would, two saves later, push the player's progress out of the backup too.
         var loaded = SaveLoadData.FileCheck() ? SaveLoadData.LoadData() ?? RestoreBackup("The previous save") : RestoreBackup("The save file was missing; the previous save");
@@ -45,7 +52,7 @@ public sealed partial class DataManager : Behaviour
         // A failed save leaves the older file, so reading it back would undo the change just made in memory.
         if (TryStore())
         {
-            Data = SaveLoadData.LoadData() ?? Data;
+            ReadBack();
         }
     }
 
@@ -53,7 +60,19 @@ public sealed partial class DataManager : Behaviour
     public void Save() => TryStore();
 
     /// <summary>Replaces the record with the one in the file; keeps the one in memory when the file gives none.</summary>
-    public void Load() => Data = SaveLoadData.LoadData() ?? Data;
+    public void Load() => ReadBack();
+
+    private void ReadBack()
+    {
+        if (file is null)
+        {
+            Engine.Log.Error("No File Found");
+        }
+        else if (file.TryLoadInto(spare))
+        {
+            (Data, spare) = (spare, Data);
+        }
+    }
 
     /// <summary>
     /// The previous save, when the file is damaged or missing; written back at once so the next start finds it. A
@@ -73,7 +92,8 @@ public sealed partial class DataManager : Behaviour
 
     private bool TryStore()
     {
-        if (SaveLoadData.TrySave(Data, out var failure))
+        string? failure = ProgressFile.NoFolder;
+        if (file is not null && file.TrySave(Data, out failure))
         {
             saveFailureReported = false;
             return true;

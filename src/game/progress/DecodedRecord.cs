@@ -1,4 +1,4 @@
 namespace Keepsake.Game.Progress;
 
-/// <summary>A class record read from the file: its object ID, which class it is and its member values.</summary>
-internal sealed record DecodedRecord(int Id, ClassLayout Layout, int[] Values);
+/// <summary>A class record read from the file: its object ID, which class it is, and where its member values lie in the reader's buffer.</summary>
+internal readonly record struct DecodedRecord(int Id, ClassLayout Layout, int ValuesAt);

@@ -6,17 +6,24 @@ namespace Keepsake.Game.Progress;
 /// </summary>
 internal static class RecordValues
 {
-    public static int[] Of(GameData data, int playerDataId) =>
-        [data.Activity, data.SceneIndex, data.UnlockActivity, playerDataId, data.TaskGenerateFirstTime ? 1 : 0];
-
-    public static int[] Of(PlayerData player) => [player.PlayerCoins];
-
-    public static GameData ToGameData(int[] gameData, int[] playerData) => new()
+    public static void Of(GameData data, int playerDataId, Span<int> values)
     {
-        Activity = gameData[0],
-        SceneIndex = gameData[1],
-        UnlockActivity = gameData[2],
-        m_PlayerData = new PlayerData(playerData[0]),
-        TaskGenerateFirstTime = gameData[4] != 0,
-    };
+        values[0] = data.Activity;
+        values[1] = data.SceneIndex;
+        values[2] = data.UnlockActivity;
+        values[3] = playerDataId;
+        values[4] = data.TaskGenerateFirstTime ? 1 : 0;
+    }
+
+    public static void Of(PlayerData player, Span<int> values) => values[0] = player.PlayerCoins;
+
+    /// <summary>Puts the values into <paramref name="data"/> and its own player record.</summary>
+    public static void Into(GameData data, ReadOnlySpan<int> gameData, ReadOnlySpan<int> playerData)
+    {
+        data.Activity = gameData[0];
+        data.SceneIndex = gameData[1];
+        data.UnlockActivity = gameData[2];
+        data.m_PlayerData.PlayerCoins = playerData[0];
+        data.TaskGenerateFirstTime = gameData[4] != 0;
+    }
 }

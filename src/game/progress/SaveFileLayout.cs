@@ -37,17 +37,20 @@ internal static class SaveFileLayout
     public static readonly ClassLayout GameData = new(
         nameof(Progress.GameData),
         [
-            new(nameof(Progress.GameData.Activity), MemberKind.Int32),
-            new(nameof(Progress.GameData.SceneIndex), MemberKind.Int32),
-            new(nameof(Progress.GameData.UnlockActivity), MemberKind.Int32),
-            new(nameof(Progress.GameData.m_PlayerData), MemberKind.PlayerDataReference),
-            new(nameof(Progress.GameData.TaskGenerateFirstTime), MemberKind.Boolean),
+            (nameof(Progress.GameData.Activity), MemberKind.Int32),
+            (nameof(Progress.GameData.SceneIndex), MemberKind.Int32),
+            (nameof(Progress.GameData.UnlockActivity), MemberKind.Int32),
+            (nameof(Progress.GameData.m_PlayerData), MemberKind.PlayerDataReference),
+            (nameof(Progress.GameData.TaskGenerateFirstTime), MemberKind.Boolean),
         ]);
 
     public static readonly ClassLayout PlayerData = new(
         nameof(Progress.PlayerData),
-        [new(nameof(Progress.PlayerData.PlayerCoins), MemberKind.Int32)]);
+        [(nameof(Progress.PlayerData.PlayerCoins), MemberKind.Int32)]);
 
     /// <summary>The index of the <see cref="PlayerData"/> reference among the members of <see cref="GameData"/>.</summary>
     public const int PlayerDataMember = 3;
+
+    /// <summary>The most members a record class has.</summary>
+    public const int MostMembers = 5;
 }

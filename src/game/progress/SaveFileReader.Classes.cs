@@ -6,11 +6,11 @@ internal static partial class SaveFileReader
 {
     // A class record: ID, name, member names, binary types, type details, library, then the values. Each part is
     // checked against our layout before the next is read, so the values are only ever read with known sizes.
-    private static DecodedRecord ReadClass(ref ByteCursor cursor, int libraryId)
+    private static DecodedRecord ReadClass(ref ByteCursor cursor, int libraryId, scoped Span<int> values, int valuesAt)
     {
         var id = cursor.ReadId("an object ID");
         var layout = ReadClassName(ref cursor);
-        var count = cursor.ReadInt32($"the member count of {layout.Name}");
+        var count = cursor.ReadInt32(layout.MemberCountWhat);
         var members = layout.Members;
         if (count != members.Length)
         {
@@ -18,7 +18,7 @@ internal static partial class SaveFileReader
         }
         for (var i = 0; i < members.Length; i++)
         {
-            var name = cursor.ReadString($"member name {i} of {layout.Name}");
+            var name = cursor.ReadString(members[i].NameWhat);
             if (!name.SequenceEqual(members[i].NameUtf8))
             {
                 throw new SaveFileException($"member {i} of {layout.Name} is '{ByteCursor.Show(name)}', not '{members[i].Name}'");
@@ -26,7 +26,7 @@ internal static partial class SaveFileReader
         }
         foreach (var member in members)
         {
-            var binaryType = cursor.ReadByte($"the binary type of {layout.Name}.{member.Name}");
+            var binaryType = cursor.ReadByte(member.BinaryTypeWhat);
             if (binaryType != member.BinaryType)
             {
                 throw new SaveFileException($"{layout.Name}.{member.Name} has binary type {binaryType}, not {member.BinaryType}");
@@ -36,17 +36,16 @@ internal static partial class SaveFileReader
         {
             ReadTypeInfo(ref cursor, layout, member, libraryId);
         }
-        var recordLibrary = cursor.ReadInt32($"the library ID of {layout.Name}");
+        var recordLibrary = cursor.ReadInt32(layout.LibraryWhat);
         if (recordLibrary != libraryId)
         {
             throw new SaveFileException($"{layout.Name} names library {recordLibrary}, but the stream's library is {libraryId}");
         }
-        var values = new int[members.Length];
         for (var i = 0; i < members.Length; i++)
         {
-            values[i] = ReadValue(ref cursor, layout, members[i]);
+            values[valuesAt + i] = ReadValue(ref cursor, layout, members[i]);
         }
-        return new DecodedRecord(id, layout, values);
+        return new DecodedRecord(id, layout, valuesAt);
     }
 
     private static ClassLayout ReadClassName(ref ByteCursor cursor)
@@ -65,7 +64,7 @@ internal static partial class SaveFileReader
 
     private static void ReadTypeInfo(ref ByteCursor cursor, ClassLayout layout, MemberLayout member, int libraryId)
     {
-        var what = $"the type of {layout.Name}.{member.Name}";
+        var what = member.TypeWhat;
         if (member.Kind == MemberKind.PlayerDataReference)
         {
             var typeName = cursor.ReadString(what);
@@ -86,7 +85,7 @@ internal static partial class SaveFileReader
 
     private static int ReadValue(ref ByteCursor cursor, ClassLayout layout, MemberLayout member)
     {
-        var what = $"the value of {layout.Name}.{member.Name}";
+        var what = member.ValueWhat;
         switch (member.Kind)
         {
             case MemberKind.Int32:

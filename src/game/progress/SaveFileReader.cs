@@ -13,26 +13,60 @@ internal static partial class SaveFileReader
 {
     public static bool TryRead(ReadOnlySpan<byte> bytes, [NotNullWhen(true)] out GameData? data, [NotNullWhen(false)] out string? failure)
     {
+        data = new GameData();
+        if (TryReadInto(bytes, data, out failure))
+        {
+            return true;
+        }
+        data = null;
+        return false;
+    }
+
+    /// <summary>As <see cref="TryRead"/>, into a record that exists (and its own player record); a refused stream leaves it as it was.</summary>
+    public static bool TryReadInto(ReadOnlySpan<byte> bytes, GameData into, [NotNullWhen(false)] out string? failure)
+    {
+        Span<int> gameData = stackalloc int[SaveFileLayout.GameData.Members.Length];
+        Span<int> playerData = stackalloc int[SaveFileLayout.PlayerData.Members.Length];
+        if (!TryDecode(bytes, gameData, playerData, out failure))
+        {
+            return false;
+        }
+        RecordValues.Into(into, gameData, playerData);
+        return true;
+    }
+
+    /// <summary>Whether the stream decodes; a good one makes nothing new.</summary>
+    public static bool IsIntact(ReadOnlySpan<byte> bytes)
+    {
+        Span<int> gameData = stackalloc int[SaveFileLayout.GameData.Members.Length];
+        Span<int> playerData = stackalloc int[SaveFileLayout.PlayerData.Members.Length];
+        return TryDecode(bytes, gameData, playerData, out _);
+    }
+
+    private static bool TryDecode(ReadOnlySpan<byte> bytes, Span<int> gameData, Span<int> playerData, [NotNullWhen(false)] out string? failure)
+    {
         try
         {
-            data = Read(bytes);
+            Read(bytes, gameData, playerData);
             failure = null;
             return true;
         }
         catch (SaveFileException e)
         {
-            data = null;
             failure = e.Message;
             return false;
         }
     }
 
-    private static GameData Read(ReadOnlySpan<byte> bytes)
+    private static void Read(ReadOnlySpan<byte> bytes, Span<int> gameData, Span<int> playerData)
     {
         var cursor = new ByteCursor(bytes);
         var rootId = ReadHeader(ref cursor);
         var libraryId = 0;
-        var records = new List<DecodedRecord>(capacity: 2);
+        Span<int> values = stackalloc int[2 * MostMembers];
+        // At most two class records: the root and the record it refers to.
+        DecodedRecord first = default, second = default;
+        var count = 0;
         while (true)
         {
             var at = cursor.Position;
@@ -46,14 +80,17 @@ internal static partial class SaveFileReader
                     throw new SaveFileException($"a second library record at byte {at}");
                 case ClassWithMembersAndTypesRecord when libraryId == 0:
                     throw new SaveFileException($"the class record at byte {at} comes before the library record");
-                case ClassWithMembersAndTypesRecord when records.Count == 2:
+                case ClassWithMembersAndTypesRecord when count == 2:
                     throw new SaveFileException($"a third class record at byte {at}");
                 case ClassWithMembersAndTypesRecord:
-                    records.Add(ReadClass(ref cursor, libraryId));
+                    var record = ReadClass(ref cursor, libraryId, values, count * MostMembers);
+                    (first, second) = count == 0 ? (record, second) : (first, record);
+                    count++;
                     break;
                 case MessageEndRecord:
                     cursor.ExpectEnd();
-                    return Resolve(rootId, libraryId, records);
+                    Resolve(rootId, libraryId, count, first, second, values, gameData, playerData);
+                    return;
                 default:
                     throw new SaveFileException($"unexpected record type {recordType} at byte {at}");
             }
@@ -89,39 +126,31 @@ internal static partial class SaveFileReader
         return id;
     }
 
-    private static GameData Resolve(int rootId, int libraryId, List<DecodedRecord> records)
+    private static void Resolve(int rootId, int libraryId, int count, DecodedRecord first, DecodedRecord second, ReadOnlySpan<int> values, Span<int> gameData, Span<int> playerData)
     {
-        if (libraryId == 0 || records.Count != 2)
+        if (libraryId == 0 || count != 2)
         {
-            throw new SaveFileException($"the stream holds {records.Count} class records; it needs a GameData and a PlayerData");
+            throw new SaveFileException($"the stream holds {count} class records; it needs a GameData and a PlayerData");
         }
-        if (records[0].Id == records[1].Id || records[0].Id == libraryId || records[1].Id == libraryId)
+        if (first.Id == second.Id || first.Id == libraryId || second.Id == libraryId)
         {
             throw new SaveFileException("two records share one ID");
         }
-        var root = Find(records, rootId) ?? throw new SaveFileException($"no record has the root ID {rootId}");
+        var root = Find(first, second, rootId) ?? throw new SaveFileException($"no record has the root ID {rootId}");
         if (root.Layout != SaveFileLayout.GameData)
         {
             throw new SaveFileException($"the root is a {root.Layout.Name}, not a GameData");
         }
-        var playerId = root.Values[PlayerDataMember];
-        var player = Find(records, playerId) ?? throw new SaveFileException($"m_PlayerData refers to ID {playerId}, which no record has");
+        var playerId = values[root.ValuesAt + PlayerDataMember];
+        var player = Find(first, second, playerId) ?? throw new SaveFileException($"m_PlayerData refers to ID {playerId}, which no record has");
         if (player.Layout != SaveFileLayout.PlayerData)
         {
             throw new SaveFileException($"m_PlayerData refers to a {player.Layout.Name}, not a PlayerData");
         }
-        return RecordValues.ToGameData(root.Values, player.Values);
+        values.Slice(root.ValuesAt, gameData.Length).CopyTo(gameData);
+        values.Slice(player.ValuesAt, playerData.Length).CopyTo(playerData);
     }
 
-    private static DecodedRecord? Find(List<DecodedRecord> records, int id)
-    {
-        foreach (var record in records)
-        {
-            if (record.Id == id)
-            {
-                return record;
-            }
-        }
-        return null;
-    }
+    private static DecodedRecord? Find(DecodedRecord first, DecodedRecord second, int id) =>
+        first.Id == id ? first : second.Id == id ? second : null;
 }

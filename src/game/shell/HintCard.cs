@@ -18,6 +18,13 @@ public sealed class HintCard : Behaviour
         OnLateFrame();
     }
 
+    // A hint is first shown in the middle of play: its group is added with the level rather than then.
+    protected override void OnSceneLoaded()
+    {
+        group = Get<WidgetGroup>() ?? Object.Add<WidgetGroup>();
+        group.BlocksInput = false;
+    }
+
     protected override void OnLateFrame()
     {
         if (group is not null)

@@ -123,5 +123,12 @@ public sealed class ThreatArrows : HudPointer
                 roots[j].GetAllInChildren(bosses);
             }
         }
+        // Room for every creature the areas hold, found here rather than when a wave first gives chase.
+        var creatures = bosses.Count;
+        foreach (var area in areas)
+        {
+            creatures += area.spawnedAgents.Count;
+        }
+        threats.EnsureCapacity(creatures);
     }
 }

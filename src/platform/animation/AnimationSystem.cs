@@ -14,6 +14,8 @@ public sealed class AnimationSystem
     private readonly MomentList players = new();
     private readonly MomentList latePlayers = new();
     private float frameDelta;
+    private int waiting;
+    private int lateWaiting;
 
     internal AnimationSystem(Engine engine) => this.engine = engine;
 
@@ -24,6 +26,26 @@ public sealed class AnimationSystem
     internal void Register(Behaviour player, bool late = false) => (late ? latePlayers : players).Add(player);
 
     internal void Unregister(Behaviour player, bool late = false) => (late ? latePlayers : players).Remove(player);
+
+    /// <summary>
+    /// Counts a player of a scene coming into play that waits switched off (the animators of a wave, a cut-scene's
+    /// director): <see cref="EndMakingRoom"/> then makes room for all of them, so switching them on in play grows no list.
+    /// </summary>
+    internal void CountWaiting(Behaviour player, bool late = false)
+    {
+        if (!player.IsActiveAndEnabled)
+        {
+            _ = late ? lateWaiting++ : waiting++;
+        }
+    }
+
+    /// <summary>Makes the room counted since the last call; see <see cref="CountWaiting"/>.</summary>
+    internal void EndMakingRoom()
+    {
+        players.MakeRoom(waiting);
+        latePlayers.MakeRoom(lateWaiting);
+        (waiting, lateWaiting) = (0, 0);
+    }
 
     internal void Update(float dt)
     {

@@ -25,17 +25,25 @@ public sealed partial class Animator
     {
         partsMissingWhileOff = false;
         var count = graph.SlotPaths.Length;
-        slots = new Transform?[count];
-        restPositions = new Vector3[count];
-        restRotations = new Quaternion[count];
-        lastPositions = new Vector3[count];
-        lastRotations = new Quaternion[count];
-        stillPositions = new Vector3[count];
-        stillRotations = new Quaternion[count];
-        positionSums = new Vector3[count];
-        rotationSums = new Quaternion[count];
-        positionWeights = new float[count];
-        rotationWeights = new float[count];
+        if (slots.Length == count)
+        {
+            // The same number of parts as the last binding (a controller given back): its arrays, as if new.
+            ClearPose();
+        }
+        else
+        {
+            slots = new Transform?[count];
+            restPositions = new Vector3[count];
+            restRotations = new Quaternion[count];
+            lastPositions = new Vector3[count];
+            lastRotations = new Quaternion[count];
+            stillPositions = new Vector3[count];
+            stillRotations = new Quaternion[count];
+            positionSums = new Vector3[count];
+            rotationSums = new Quaternion[count];
+            positionWeights = new float[count];
+            rotationWeights = new float[count];
+        }
         for (var i = 0; i < count; i++)
         {
             var path = graph.SlotPaths[i];
@@ -55,6 +63,21 @@ public sealed partial class Animator
             restPositions[i] = lastPositions[i] = part.LocalPosition;
             restRotations[i] = lastRotations[i] = part.LocalRotation;
         }
+    }
+
+    private void ClearPose()
+    {
+        Array.Clear(slots);
+        Array.Clear(restPositions);
+        Array.Clear(restRotations);
+        Array.Clear(lastPositions);
+        Array.Clear(lastRotations);
+        Array.Clear(stillPositions);
+        Array.Clear(stillRotations);
+        Array.Clear(positionSums);
+        Array.Clear(rotationSums);
+        Array.Clear(positionWeights);
+        Array.Clear(rotationWeights);
     }
 
     /// <summary>Keeps the pose last written, for a cross-fade that interrupts another.</summary>

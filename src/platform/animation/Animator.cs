@@ -31,6 +31,12 @@ public sealed partial class Animator : Behaviour, IAnimated
     private GraphLayout? layout;
     private ParameterSet? parameters;
     private StateComponent[][] components = [];
+
+    // What the last controller bound was given, kept while none or another is bound: a controller that comes back
+    // (a cut-scene takes the diver's away and gives it back) starts afresh in the same arrays rather than new ones.
+    private ParameterSet? keptParameters;
+    private StateComponent[][] keptComponents = [];
+    private readonly List<StateComponent> madeComponents = [];
     private bool advancing;
     private HashSet<string>? missingParameters;
     private HashSet<string>? missingStates;
@@ -55,6 +61,7 @@ public sealed partial class Animator : Behaviour, IAnimated
     /// </summary>
     protected internal override void OnSceneLoaded()
     {
+        Engine.Animation.CountWaiting(this);
         if (!Object.ActiveInHierarchy)
         {
             Bind();
@@ -95,7 +102,9 @@ public sealed partial class Animator : Behaviour, IAnimated
         LeaveAll();
         boundController = Controller;
         layout = null;
+        keptParameters = parameters ?? keptParameters;
         parameters = null;
+        keptComponents = components.Length > 0 ? components : keptComponents;
         components = [];
         ResetPlayback();
         ResetBones();
@@ -112,7 +121,7 @@ public sealed partial class Animator : Behaviour, IAnimated
             Engine.Log.Error($"{Object.Path}: the animator cannot run {Controller}: {e.Message}");
             return false;
         }
-        parameters = new ParameterSet(layout);
+        parameters = keptParameters?.Layout == layout ? keptParameters.Reset() : new ParameterSet(layout);
         components = CreateComponents(layout);
         BindPose(layout);
         // The receivers are found now, so the first pass of an event in play does no reflection.
@@ -128,10 +137,11 @@ public sealed partial class Animator : Behaviour, IAnimated
         return true;
     }
 
+    /// <summary>New components for every state (they keep run-time state of their own), in the kept arrays where they fit.</summary>
     private StateComponent[][] CreateComponents(GraphLayout graph)
     {
-        var result = new StateComponent[graph.StateCount][];
-        var made = new List<StateComponent>();
+        var result = keptComponents.Length == graph.StateCount ? keptComponents : new StateComponent[graph.StateCount][];
+        var made = madeComponents;
         for (var s = 0; s < result.Length; s++)
         {
             made.Clear();
@@ -146,8 +156,16 @@ public sealed partial class Animator : Behaviour, IAnimated
                     Engine.Log.Error($"{Object.Path}: state '{graph.State(s).Name}' of {graph.Graph}: component {definition.TypeName} could not be made: {e.Message}");
                 }
             }
-            result[s] = [.. made];
+            if (result[s]?.Length == made.Count)
+            {
+                made.CopyTo(result[s]);
+            }
+            else
+            {
+                result[s] = [.. made];
+            }
         }
+        made.Clear();
         return result;
     }
 

@@ -36,6 +36,7 @@ public sealed class ClipPlayer : Behaviour, IAnimated
     /// <summary>Switched off at the load, the player finds the clip's parts now rather than in the frame it is switched on.</summary>
     protected internal override void OnSceneLoaded()
     {
+        Engine.Animation.CountWaiting(this);
         if (!Object.ActiveInHierarchy && Clip is not null)
         {
             Bind(Clip);

@@ -101,7 +101,7 @@ internal sealed class GraphLayout
     public int[] SlotsOf(MotionClip clip) => partSlots[clip];
 
     /// <summary>Every clip the controller can play, once each.</summary>
-    public IEnumerable<MotionClip> Clips => partSlots.Keys;
+    public Dictionary<MotionClip, int[]>.KeyCollection Clips => partSlots.Keys;
 
     private void CheckState(StateDefinition state)
     {

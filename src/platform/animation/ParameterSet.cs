@@ -12,10 +12,20 @@ internal sealed class ParameterSet
         this.layout = layout;
         values = new float[layout.ParameterCount];
         dampingSpeeds = new float[layout.ParameterCount];
+        Reset();
+    }
+
+    public GraphLayout Layout => layout;
+
+    /// <summary>Every parameter back to its default, every float at rest, as in a set just made.</summary>
+    public ParameterSet Reset()
+    {
         for (var i = 0; i < values.Length; i++)
         {
             values[i] = layout.Graph.Parameters[i].Default;
         }
+        Array.Clear(dampingSpeeds);
+        return this;
     }
 
     public int IndexOf(string name) => layout.ParameterIndex(name);

@@ -63,12 +63,14 @@ public sealed partial class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // Walked part by part in place: animators find their parts again whenever a controller is given back in play.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var child in t.children)
             {
-                if (child.Object.Name == part)
+                if (part.SequenceEqual(child.Object.Name))
                 {
                     next = child;
                     break;

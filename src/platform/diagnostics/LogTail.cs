@@ -5,13 +5,27 @@ namespace Keepsake.Platform.Diagnostics;
 /// lives in a buffer of its own slot, reused as the lines go round, so that logging in play makes nothing new; the
 /// lines become strings only when a report asks for them.
 /// </summary>
-public sealed class LogTail(int capacity) : ILogSink
+public sealed class LogTail : ILogSink
 {
+    // Room in every slot from the start for a line as long as most are, so that the first round of lines in play
+    // makes no slot either.
+    private const int UsualLineLength = 120;
+
     private readonly Lock gate = new();
-    private readonly char[][] slots = new char[Math.Max(1, capacity)][];
-    private readonly int[] lengths = new int[Math.Max(1, capacity)];
+    private readonly char[][] slots;
+    private readonly int[] lengths;
     private int next;
     private int count;
+
+    public LogTail(int capacity)
+    {
+        slots = new char[Math.Max(1, capacity)][];
+        lengths = new int[slots.Length];
+        for (var i = 0; i < slots.Length; i++)
+        {
+            slots[i] = new char[LogStamp.Length + UsualLineLength];
+        }
+    }
 
     /// <summary>The kept lines, oldest first.</summary>
     public IReadOnlyList<string> Lines
@@ -38,9 +52,9 @@ public sealed class LogTail(int capacity) : ILogSink
         {
             var length = LogStamp.Length + line.Length;
             var slot = slots[next];
-            if (slot is null || slot.Length < length)
+            if (slot.Length < length)
             {
-                slot = slots[next] = new char[Math.Max(length, 2 * (slot?.Length ?? 0))];
+                slot = slots[next] = new char[Math.Max(length, 2 * slot.Length)];
             }
             LogStamp.Write(DateTime.UtcNow, slot);
             line.CopyTo(slot.AsSpan(LogStamp.Length));

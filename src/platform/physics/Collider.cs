@@ -68,6 +68,15 @@ public abstract class Collider : Behaviour
 
     internal int CorePass { get; set; }
 
+    /// <summary>What the collider overlaps while it is a trigger in the world.</summary>
+    internal TriggerOverlaps? Overlaps { get; set; }
+
+    /// <summary>The trigger pass before which the collider's own carrier last moved or its shapes were last built.</summary>
+    internal int LastMovePass { get; set; }
+
+    /// <summary>Marks the collider while the trigger pass compares one trigger's partners.</summary>
+    internal int TriggerMark { get; set; }
+
     /// <summary>Marks the collider as already reported by the query in progress.</summary>
     internal int QueryStamp { get; set; }
 
@@ -78,7 +87,11 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisabled() => Engine.Physics.Unregister(this);
 
-    protected internal sealed override void OnSceneLoaded() => Engine.Physics.MakeCarrierAhead(this);
+    protected internal sealed override void OnSceneLoaded()
+    {
+        Engine.Physics.CountWaiting(this);
+        Engine.Physics.MakeCarrierAhead(this);
+    }
 
     /// <summary>Builds the shapes for the object placed at <paramref name="placement"/> in its carrier's frame.</summary>
     internal abstract void CreateShapes(in ShapePlacement placement, List<RigidBodyShape> into);

@@ -12,13 +12,18 @@ namespace Keepsake.Platform.Physics;
 /// </summary>
 internal sealed class ContactTracker
 {
-    // Sized up front like the trigger pairs, for the same reason.
+    /// <summary>
+    /// Room for the pairs of a busy scene from the start. The sets take turns as this step's and the last one's, so
+    /// each would otherwise grow on its own, steps apart, whenever play reaches a new number of pairs.
+    /// </summary>
+    private const int PairCapacity = 512;
+
     private readonly List<ContactEvent> raised = new(64);
     private readonly List<ColliderPair> forgotten = [];
     private readonly HashSet<ColliderPair> reported = new(64);
     private readonly List<ColliderPair> placedAgainst = [];
-    private HashSet<ColliderPair> current = new(TriggerTracker.PairCapacity);
-    private HashSet<ColliderPair> previous = new(TriggerTracker.PairCapacity);
+    private HashSet<ColliderPair> current = new(PairCapacity);
+    private HashSet<ColliderPair> previous = new(PairCapacity);
 
     public ContactTracker() => OnBeginCollide = Record;
 

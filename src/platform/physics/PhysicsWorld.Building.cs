@@ -89,6 +89,7 @@ public sealed partial class PhysicsWorld
         collider.RememberSettings();
         collider.AppliedPlacement = placement;
         collider.SeenVersion = transform.Version;
+        MarkMoved(collider, rebuilt: true);
     }
 
     private void RemoveShapes(Collider collider)
@@ -157,6 +158,10 @@ public sealed partial class PhysicsWorld
         }
         collider.CarrierAhead = CreateCarrier(collider);
         collider.Shapes.EnsureCapacity(1);
+        if (collider.IsTrigger)
+        {
+            collider.Overlaps ??= new TriggerOverlaps();
+        }
         carriersAhead.Add(collider);
     }
 

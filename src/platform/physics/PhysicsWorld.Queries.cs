@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
         }
         var sphere = SupportPrimitives.CreateSphere(radius);
         var reach = new Vector3(radius);
-        return Overlap(ref sphere, Quaternion.Identity, center, new JBoundingBox(center - reach, center + reach), results, mask, triggers);
+        var point = new RoundShapes.Point3(center.X, center.Y, center.Z);
+        var core = new RoundShapes.Core(point, point, radius, IsRound: true);
+        return Overlap(ref sphere, Quaternion.Identity, center, new JBoundingBox(center - reach, center + reach), results, mask, triggers, core);
     }
 
     /// <inheritdoc cref="OverlapSphere(Vector3, float, List{Collider}, LayerMask, TriggerChoice)"/>
@@ -130,7 +132,12 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private int Overlap<TProbe>(ref TProbe probe, Quaternion rotation, Vector3 center, JBoundingBox bounds, List<Collider> results, LayerMask mask, TriggerChoice triggers)
+    /// <summary>
+    /// The colliders whose shapes overlap the probe. A round probe (<paramref name="probeCore"/>) meets spheres and
+    /// capsules through their cores, as the trigger pass does, which leaves only pairs near touching (and other shapes)
+    /// to the library's general test: a creature's detection sphere meets the diver every frame.
+    /// </summary>
+    private int Overlap<TProbe>(ref TProbe probe, Quaternion rotation, Vector3 center, JBoundingBox bounds, List<Collider> results, LayerMask mask, TriggerChoice triggers, in RoundShapes.Core probeCore = default)
         where TProbe : struct, ISupportMappable
     {
         BeginQuery(mask, triggers);
@@ -151,10 +158,9 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            var carrier = shape.RigidBody;
-            var orientation = carrier.Orientation;
-            var position = carrier.Position;
-            if (NarrowPhase.Overlap(in probe, in shape, in probeOrientation, in orientation, in probePosition, in position))
+            if (RoundShapes.TryOverlap(in probeCore, RoundShapes.CoreOf(shape), out var overlap)
+                ? overlap
+                : ProbeOverlap(ref probe, shape, probeOrientation, probePosition))
             {
                 collider.QueryStamp = queryStamp;
                 results.Add(collider);
@@ -162,6 +168,15 @@ public sealed partial class PhysicsWorld
         }
         results.Sort(static (a, b) => a.Sequence.CompareTo(b.Sequence));
         return results.Count;
+    }
+
+    private static bool ProbeOverlap<TProbe>(ref TProbe probe, RigidBodyShape shape, JQuaternion probeOrientation, JVector probePosition)
+        where TProbe : struct, ISupportMappable
+    {
+        var carrier = shape.RigidBody;
+        var orientation = carrier.Orientation;
+        var position = carrier.Position;
+        return NarrowPhase.Overlap(in probe, in shape, in probeOrientation, in orientation, in probePosition, in position);
     }
 
     private bool TryBeginCast(Vector3 direction, float maxDistance, LayerMask mask, TriggerChoice triggers, out Vector3 unit)

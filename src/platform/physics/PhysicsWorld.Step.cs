@@ -33,7 +33,9 @@ public sealed partial class PhysicsWorld
         }
         // Triggers and static colliders below moving bodies follow them before overlaps are measured.
         SyncColliders();
-        triggers.Update(colliders, shapeOwners, world.DynamicTree, triggerWorld?.DynamicTree);
+        triggers.Update(colliders, shapeOwners, world.DynamicTree, new TriggerTracker.Moved(passes, movedSolids, bodies));
+        movedSolids.Clear();
+        passes++;
         DeliverMoments();
     }
 

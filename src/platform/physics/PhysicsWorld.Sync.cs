@@ -55,20 +55,22 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
+        LeadBox(ref data, position);
         data.Position = position;
         data.Orientation = rotation;
         carrier.ClearContactCache();
         var tree = carrier.World.DynamicTree;
+        // Watched for movement while it keeps moving, so that its lead carries it: what did not move stays out of the
+        // pass, a sea floor's ten thousand triangles included.
         foreach (var shape in collider.Shapes)
         {
-            // Watched for movement until the pass: what did not move stays out of it, a sea floor's ten thousand
-            // triangles included.
             if (!tree.IsActive(shape))
             {
                 tree.ActivateProxy(shape);
-                movedShapes.Add(shape);
+                watchedShapes.Add(shape);
             }
         }
+        MarkMoved(collider);
         if (collider.BuiltAsTrigger)
         {
             triggersMoved = true;
@@ -76,14 +78,47 @@ public sealed partial class PhysicsWorld
         else
         {
             solidsMoved = true;
+            ledSolids.Add(carrier);
         }
     }
 
     /// <summary>
+    /// Notes that the collider's shapes stand elsewhere (or anew) for the coming trigger pass, which tests again only
+    /// what moved: a still trigger keeps what it overlapped among still solids. A rebuild (which may have turned a
+    /// trigger solid) lists the collider again; the pass takes each once.
+    /// </summary>
+    private void MarkMoved(Collider collider, bool rebuilt = false)
+    {
+        var first = collider.LastMovePass != passes;
+        collider.LastMovePass = passes;
+        if ((first || rebuilt) && !collider.BuiltAsTrigger && !collider.RidesBody)
+        {
+            movedSolids.Add(collider);
+        }
+    }
+
+    /// <summary>
+    /// Gives a carrier the velocity of its last move, as if it swam on at that pace. Its tree then files it under a box
+    /// grown ahead along the way (a few steps' worth) and refiles it only when it swims out of that, not at every move;
+    /// its box for the step also takes in the move. A solid's carrier is still again before the solver sees it, and the
+    /// triggers' world never steps, so the velocity moves nothing, and every candidate a bigger box brings is tested
+    /// exactly, so what is found is unchanged. A jump (a spawn, a teleport) gets no lead, lest one box span the level.
+    /// </summary>
+    private void LeadBox(ref RigidBodyData data, JVector position)
+    {
+        var move = position - data.Position;
+        data.Velocity = move.LengthSquared() <= LongestLeadMove * LongestLeadMove ? move * (1f / engine.Clock.PhysicsStep) : JVector.Zero;
+    }
+
+    /// <summary>The longest move in one look that still earns a lead: a fast spear's step, far more than a creature's.</summary>
+    private const float LongestLeadMove = 0.5f;
+
+    /// <summary>
     /// Each tree refits the carriers moved since the last look in one pass, as the solver's tree does for its moving
-    /// bodies: a shape still inside the enlarged box it was filed under keeps its place, so a creature swimming a few
-    /// centimetres a step is refiled every few steps rather than every step. Queries, the solver and the pairs the
-    /// trees keep see a box that holds the shape, and every candidate is tested exactly, so what they find is unchanged.
+    /// bodies, rather than one at a time. A trigger still inside the box grown ahead that it was filed under keeps its
+    /// place, so a creature swimming a few centimetres a step is refiled every few steps rather than every step.
+    /// Queries, the solver and the pairs the trees keep see a box that holds the shape, and every candidate is tested
+    /// exactly, so what they find is unchanged.
     /// </summary>
     private void RefitMovedCarriers()
     {
@@ -91,20 +126,39 @@ public sealed partial class PhysicsWorld
         {
             solidsMoved = false;
             world?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
+            foreach (var carrier in ledSolids)
+            {
+                carrier.Data.Velocity = JVector.Zero;
+            }
+            ledSolids.Clear();
         }
         if (triggersMoved)
         {
             triggersMoved = false;
             triggerWorld?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
         }
-        foreach (var shape in movedShapes)
+        StopWatchingStillShapes();
+    }
+
+    /// <summary>Shapes of carriers that have not moved for a whole step, or that left their tree, are watched no more.</summary>
+    private void StopWatchingStillShapes()
+    {
+        for (var i = watchedShapes.Count - 1; i >= 0; i--)
         {
-            if (shape.RigidBody?.World is { } home && home.DynamicTree.IsActive(shape))
+            var shape = watchedShapes[i];
+            var tree = shape.RigidBody?.World?.DynamicTree;
+            var active = tree is not null && tree.IsActive(shape);
+            if (active && shape.RigidBody!.Tag is Collider { LastMovePass: var moved } && moved >= passes - 1)
             {
-                home.DynamicTree.DeactivateProxy(shape);
+                continue;
             }
+            if (active)
+            {
+                tree!.DeactivateProxy(shape);
+            }
+            watchedShapes[i] = watchedShapes[^1];
+            watchedShapes.RemoveAt(watchedShapes.Count - 1);
         }
-        movedShapes.Clear();
     }
 
     /// <summary>

@@ -23,8 +23,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> pendingBuilds = [];
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
-    private readonly List<RigidBodyShape> movedShapes = new(512);
+    private readonly List<RigidBodyShape> watchedShapes = new(512);
+    private readonly List<RigidBody> ledSolids = new(256);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
+    private int waitingColliders;
     private readonly TriggerTracker triggers = new();
     private readonly LayerIndex layerIndex = new();
     private readonly ContactTracker contacts = new();
@@ -36,6 +38,10 @@ public sealed partial class PhysicsWorld : IDisposable
     private int sweptCarrier;
     private bool triggersMoved;
     private bool solidsMoved;
+    private readonly List<Collider> movedSolids = new(256);
+
+    /// <summary>The trigger pass to come; moves are marked with it. From 1, so that no collider's fresh mark matches.</summary>
+    private int passes = 1;
 
     internal PhysicsWorld(Engine engine)
     {
@@ -101,12 +107,12 @@ public sealed partial class PhysicsWorld : IDisposable
         return created;
     }
 
-    /// <summary>Never stepped: its tree answers queries and keeps the pairs of triggers that meet triggers.</summary>
+    /// <summary>Never stepped: its tree answers queries and keeps no pairs.</summary>
     private World CreateTriggerWorld()
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         var created = new World();
-        created.DynamicTree.Filter = TriggerTracker.KeepsTriggerPair;
+        created.DynamicTree.Filter = TriggerTracker.KeepsNoPairs;
         return created;
     }
 
@@ -193,6 +199,28 @@ public sealed partial class PhysicsWorld : IDisposable
         colliders.Add(collider);
         layerIndex.MarkStale();
         MarkForBuild(collider);
+    }
+
+    /// <summary>
+    /// Counts a collider of a scene coming into play that waits switched off (a wave's creatures, a boss):
+    /// <see cref="EndMakingRoom"/> then makes room for all of them in the world's lists, so switching them on in play
+    /// grows none.
+    /// </summary>
+    internal void CountWaiting(Collider collider)
+    {
+        if (!collider.IsActiveAndEnabled)
+        {
+            waitingColliders++;
+        }
+    }
+
+    /// <summary>Makes the room counted since the last call; see <see cref="CountWaiting"/>.</summary>
+    internal void EndMakingRoom()
+    {
+        colliders.EnsureCapacity(colliders.Count + waitingColliders);
+        pendingBuilds.EnsureCapacity(pendingBuilds.Count + waitingColliders);
+        shapeOwners.EnsureCapacity(shapeOwners.Count + waitingColliders);
+        waitingColliders = 0;
     }
 
     internal void Unregister(Collider collider)

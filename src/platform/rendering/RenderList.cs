@@ -7,6 +7,7 @@ namespace Keepsake.Platform.Rendering;
 public sealed class RenderList<T> where T : class, IRenderListItem
 {
     private readonly List<T> items = [];
+    private int waiting;
 
     public int Count => items.Count;
 
@@ -20,6 +21,16 @@ public sealed class RenderList<T> where T : class, IRenderListItem
         }
         item.ListIndex = items.Count;
         items.Add(item);
+    }
+
+    /// <summary>Counts an item of a scene coming into play that waits switched off; <see cref="EndMakingRoom"/> makes room for all of them.</summary>
+    internal void CountWaiting() => waiting++;
+
+    /// <summary>Room for the items counted since the last call, so switching them on in play grows no list.</summary>
+    internal void EndMakingRoom()
+    {
+        items.EnsureCapacity(items.Count + waiting);
+        waiting = 0;
     }
 
     internal void Remove(T item)

@@ -162,6 +162,9 @@ public sealed class SceneManager
             switchedOff += root.RunSceneLoaded();
         }
         engine.Dispatch.EndMakingRoom();
+        engine.Animation.EndMakingRoom();
+        engine.Rendering.Views.EndMakingRoom();
+        engine.Physics.EndMakingRoom();
         SceneObject.MakeRoomForSwitching(engine, switchedOff);
         operation.MarkActivated();
     }

@@ -7,8 +7,10 @@ namespace Keepsake.Platform.Sequences;
 internal sealed class AnimationTrackRun(SequenceDirector director, AnimationTrack track) : TrackRun(director, track)
 {
     private SceneObject? bound;
-    private Transform?[][] parts = [];
-    private (bool Taken, Vector3 Position, Quaternion Rotation)[] rootStarts = [];
+
+    // Shaped by the track alone, so made with the run (with the scene, for a first play) and filled when it binds.
+    private readonly Transform?[][] parts = MakeParts(track);
+    private readonly (bool Taken, Vector3 Position, Quaternion Rotation)[] rootStarts = new (bool, Vector3, Quaternion)[track.Items.Count];
 
     public override void Evaluate(float time)
     {
@@ -79,12 +81,10 @@ internal sealed class AnimationTrackRun(SequenceDirector director, AnimationTrac
     private void Bind(SceneObject target)
     {
         bound = target;
-        parts = new Transform?[track.Items.Count][];
-        rootStarts = new (bool, Vector3, Quaternion)[track.Items.Count];
+        Array.Clear(rootStarts);
         for (var i = 0; i < parts.Length; i++)
         {
             var clip = track.Items[i].Clip;
-            parts[i] = clip is null ? [] : new Transform?[clip.Parts.Count];
             for (var p = 0; p < parts[i].Length; p++)
             {
                 var path = clip!.Parts[p].Path;
@@ -95,5 +95,15 @@ internal sealed class AnimationTrackRun(SequenceDirector director, AnimationTrac
                 }
             }
         }
+    }
+
+    private static Transform?[][] MakeParts(AnimationTrack track)
+    {
+        var made = new Transform?[track.Items.Count][];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = track.Items[i].Clip is { } clip ? new Transform?[clip.Parts.Count] : [];
+        }
+        return made;
     }
 }

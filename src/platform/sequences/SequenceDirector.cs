@@ -24,6 +24,10 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
 
     private TrackRun[] runs = [];
     private Sequence? playing;
+
+    // The runs of the first play, made with the scene: a cut-scene begins in play without making them.
+    private TrackRun[]? runsAhead;
+    private Sequence? runsAheadFor;
     private float time;
     private bool justStarted;
 
@@ -63,11 +67,7 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
             return;
         }
         playing = SequenceAsset;
-        runs = new TrackRun[playing.Tracks.Count];
-        for (var i = 0; i < runs.Length; i++)
-        {
-            runs[i] = playing.Tracks[i].Start(this);
-        }
+        runs = TakeRunsMadeAhead(playing) ?? StartRuns(playing);
         State = DirectorState.Playing;
         justStarted = true;
         time = Math.Clamp(time, 0f, Duration);
@@ -113,10 +113,13 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
     /// <summary>The event tracks' operations are looked up with the level rather than at their first event in play.</summary>
     protected internal override void OnSceneLoaded()
     {
+        Engine.Animation.CountWaiting(this, late: true);
         if (SequenceAsset is null)
         {
             return;
         }
+        runsAhead = StartRuns(SequenceAsset);
+        runsAheadFor = SequenceAsset;
         foreach (var track in SequenceAsset.Tracks)
         {
             if (track is EventTrack events && GetBinding(events.StreamName) is { } target)
@@ -135,5 +138,23 @@ public sealed partial class SequenceDirector : Behaviour, IAnimated
         runs = [];
         playing = null;
         State = DirectorState.Stopped;
+    }
+
+    private TrackRun[] StartRuns(Sequence sequence)
+    {
+        var made = new TrackRun[sequence.Tracks.Count];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = sequence.Tracks[i].Start(this);
+        }
+        return made;
+    }
+
+    /// <summary>The runs made with the scene for the sequence, once: a run keeps what it bound, so a second play makes new ones.</summary>
+    private TrackRun[]? TakeRunsMadeAhead(Sequence sequence)
+    {
+        var ahead = ReferenceEquals(runsAheadFor, sequence) ? runsAhead : null;
+        (runsAhead, runsAheadFor) = (null, null);
+        return ahead;
     }
 }

@@ -15,9 +15,13 @@ public sealed class AtomicFileWriter
     private readonly string backupTemporary;
     private byte[] previous = [];
 
-    public AtomicFileWriter(string path)
+    /// <param name="path">The file written.</param>
+    /// <param name="expectedLength">The usual length of the file: the buffer the replaced file is read into has room for it
+    /// (and the byte past it that shows where a read ends) from the start, so the first write in play makes no buffer either.</param>
+    public AtomicFileWriter(string path, int expectedLength = 0)
     {
         this.path = path;
+        previous = expectedLength > 0 ? new byte[expectedLength + 1] : [];
         directory = Path.GetDirectoryName(Path.GetFullPath(path))!;
         temporary = AtomicFile.TemporaryPath(path);
         backup = AtomicFile.BackupPath(path);
@@ -84,6 +88,10 @@ public sealed class AtomicFileWriter
 
     private static void WriteFlushed(string file, ReadOnlySpan<byte> bytes)
     {
+        if (NativeFiles.TryWriteFlushed(file, bytes))
+        {
+            return;
+        }
         using var handle = File.OpenHandle(file, FileMode.Create, FileAccess.Write, FileShare.None);
         RandomAccess.Write(handle, bytes, 0);
         RandomAccess.FlushToDisk(handle);

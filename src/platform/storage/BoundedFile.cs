@@ -47,6 +47,10 @@ public static class BoundedFile
         {
             throw new RefusedFileException($"it is {kind}, not a regular file");
         }
+        if (buffer.Length <= largest + 1L && NativeFiles.TryReadWhole(path, buffer, out var whole))
+        {
+            return whole;
+        }
         using var handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
         var wanted = (int)Math.Clamp(RandomAccess.GetLength(handle) + 1, 1, largest + 1L);
         if (buffer.Length < wanted)

@@ -18,16 +18,21 @@ public sealed class SettingsStore
     // A few dozen keys make a few kilobytes; far more is not a settings file and is never read into memory.
     private const int LargestFile = 1 << 20;
 
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // Room from the start for the keys and the file a game writes, so that a flag first set in play (a tutorial
+    // seen, a cut-scene watched) grows no table or buffer.
+    private const int UsualKeys = 64;
+    private const int UsualFile = 4096;
+
+    private readonly Dictionary<string, int> values = new(UsualKeys, StringComparer.Ordinal);
     private readonly string? path;
     private readonly AtomicFileWriter? file;
     private readonly AtomicFileWriter.IntactCheck isIntact;
-    private readonly ArrayBufferWriter<byte> encoded = new();
+    private readonly ArrayBufferWriter<byte> encoded = new(UsualFile);
     private readonly Log log;
     private Utf8JsonWriter? encoder;
     // The bytes known to be on disk, read at the start or written since: the file a save replaces is nearly always
     // these, and then it is known to decode without decoding it again.
-    private byte[] known = [];
+    private byte[] known = new byte[UsualFile];
     private int knownLength = -1;
     private bool reportedWriteFailure;
 
@@ -44,7 +49,7 @@ public sealed class SettingsStore
         this.log = log;
         isIntact = IsIntact;
         path = folder.File(FileName);
-        file = new AtomicFileWriter(path);
+        file = new AtomicFileWriter(path, UsualFile);
         Read();
         // The encoder builds its tables on first use (some 25 KB): built now, as the store opens, the first change in
         // play (a tutorial's seen flag, say) costs only its write.

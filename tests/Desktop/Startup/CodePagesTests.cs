@@ -55,7 +55,28 @@ public sealed class CodePagesTests
         // In between, the loader relocated the second library's pages; a third appeared and reads clean so far.
         var later = string.Join('\n', Mapping(library, 0), Mapping(loading, 8),
             Mapping("55d000010000-55d000014000 r--p 00000000 fe:00 3  /usr/lib/libc.so", 0));
-        Assert.Equal([(0x55d000000000, 0x4000L)], CodePages.Settled(earlier.Split('\n'), later.Split('\n')));
+        Assert.Equal([(0x55d000000000, 0x4000L)], CodePages.Settled(CodePages.Releasable(earlier.Split('\n')), CodePages.Releasable(later.Split('\n'))));
+    }
+
+    [Fact]
+    public void A_list_read_in_pieces_from_its_file_gives_what_its_lines_give()
+    {
+        // Far more than one piece of the reader's buffer, so mappings straddle the seams between pieces.
+        var lines = Enumerable.Range(0, 4000).SelectMany(i => Mapping(
+            $"{0x55d000000000 + i * 0x10000:x}-{0x55d000000000 + i * 0x10000 + 0x4000:x} {(i % 3 == 0 ? "rw-p" : "r-xp")} 00000000 fe:00 {i}  /usr/lib/lib{i}.so",
+            i % 5 == 0 ? 4 : 0).Split('\n'));
+        var path = Path.Combine(Path.GetTempPath(), $"keepsake-mappings-{Guid.NewGuid():N}");
+        File.WriteAllLines(path, lines);
+        try
+        {
+            var read = CodePages.ReadReleasable(path);
+            Assert.Equal(CodePages.Releasable(lines), read);
+            Assert.Equal(Enumerable.Range(0, 4000).Count(i => i % 3 != 0 && i % 5 != 0), read.Count);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
 
     [Fact]

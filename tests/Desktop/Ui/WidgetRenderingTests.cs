@@ -64,6 +64,27 @@ public sealed class WidgetRenderingTests
         Assert.Equal((0, 0, 0), picture[325, Bottom - 125]);
     }
 
+    [Fact]
+    public void Text_shows_what_is_behind_it_between_its_strokes()
+    {
+        var picture = WindowCapture.Capture(_ =>
+        {
+            var canvas = Canvas();
+            Image(canvas, 100, 100, 300, 80, Color.Blue);
+            var label = Box(canvas, 100, 100, 300, 80).Add<LabelWidget>();
+            label.Text = "Hi <b>there</b>";
+            label.FontSize = 48;
+        });
+
+        // The glyphs' atlas holds only their coverage: each glyph's rectangle must blend, white over blue, never
+        // paint a box of its own over what lies behind.
+        static bool Boxed((byte R, byte G, byte B) p) => p.B < 250;
+        static bool Stroke((byte R, byte G, byte B) p) => p.R > 200 && p.G > 200;
+        const double Left = 100.0 / 640, Right = 400.0 / 640, Top = (Bottom - 180) / 360.0, Low = (Bottom - 100) / 360.0;
+        Assert.Equal(0, picture.Share(Left, Top, Right, Low, Boxed));
+        Assert.InRange(picture.Share(Left, Top, Right, Low, Stroke), 0.01, 0.5);
+    }
+
     private static SceneObject Canvas()
     {
         var camera = new SceneObject("camera").Add<OutputCamera>();

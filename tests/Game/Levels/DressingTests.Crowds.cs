@@ -81,4 +81,40 @@ public sealed partial class DressingTests
         engine.RunFrames(5);
         Assert.Equal(2, gone);
     }
+
+    // A kill in the middle of play shows the new count: the texts of every count were made with the level, so the
+    // frame that shows it makes no text.
+    [Fact]
+    public void CreatureTally_OfALoadedLevel_ShowsAKillsCount_WithoutMakingItsText()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        var template = engine.Templates.Create("Eel").Add<EnemyAI>();
+        EnemySpawnArea? area = null;
+        CreatureTally? tally = null;
+        engine.Scenes.AddSource(new Keepsake.Platform.Scenes.CodeSceneSource().Add("Nest", b =>
+        {
+            area = b.Create("Nest").Add<EnemySpawnArea>();
+            area.Fishes = [template];
+            area.Quantity = 4;
+            area.Size = new Vector3(6f, 2f, 6f);
+            tally = b.Create("Tally").Add<CreatureTally>();
+            tally.Areas = [area];
+            tally.Caption = "Eels";
+            tally.Goal = 3;
+            tally.Label = b.Create("Text").Add<LabelWidget>();
+        }));
+        engine.Scenes.BuildList.Add("Nest");
+        engine.Scenes.Load("Nest");
+        engine.RunFrames(3);
+        area!.spawnedAgents[0].Object.Destroy();
+        engine.RunFrames(2);
+        area.spawnedAgents[1].Object.Destroy();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.RunFrames(2);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal("Eels 2 / 3", tally!.Label!.Text);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -2,6 +2,7 @@ using System.Formats.Nrbf;
 using Keepsake.Game.Progress;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Scenes;
+using Keepsake.Platform.Storage;
 
 namespace Keepsake.Game.Tests.Progress;
 
@@ -43,6 +44,31 @@ public sealed class DataManagerTests : SaveFolder
         Assert.NotSame(before, manager.Data);
         Records.AssertSame(Records.Make(5, 0, 5, 0, false), manager.Data);
         Records.AssertSame(Records.Make(5, 0, 5, 0, false), StartWithManager().Data);
+    }
+
+    // A mission's end saves and reads back twice in the middle of play: after the first save, one writes the file and
+    // its backup and reads the record back as before, but makes no record and nothing else new.
+    [Fact]
+    public void A_save_and_read_back_in_play_keeps_file_backup_and_records_as_before_making_next_to_nothing_new()
+    {
+        var manager = StartWithManager();
+        manager.Data.UnlockActivity = 1;
+        manager.SaveAndLoad();
+        var before = manager.Data;
+        before.UnlockActivity = 2;
+        before.m_PlayerData.PlayerCoins = 100;
+
+        var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        manager.SaveAndLoad();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+
+        Assert.NotSame(before, manager.Data);
+        Assert.NotSame(before.m_PlayerData, manager.Data.m_PlayerData);
+        Records.AssertSame(Records.Make(0, 0, 2, 100, false), manager.Data);
+        Assert.Equal(SaveFileWriter.Write(Records.Make(0, 0, 2, 100, false)), File.ReadAllBytes(SavePath));
+        Assert.Equal(SaveFileWriter.Write(Records.Make(0, 0, 1, 0, false)), File.ReadAllBytes(AtomicFile.BackupPath(SavePath)));
+        // On Linux the files are written and read without handle objects; elsewhere each open makes one.
+        Assert.True(allocated <= (OperatingSystem.IsLinux() ? 0 : 1024), $"{allocated} bytes");
     }
 
     [Fact]

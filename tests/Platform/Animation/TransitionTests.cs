@@ -268,6 +268,41 @@ public sealed class TransitionTests
         Assert.False(animator.GetBool("Go"));
     }
 
+    // A cut-scene takes the diver's controller away and gives it back in the middle of play: the animator starts
+    // afresh as a new binding would (default state and parameters, the parts' rest pose taken again), in the arrays
+    // it had, and finds its parts again without making anything.
+    [Fact]
+    public void TheSameControllerGivenBack_StartsAfreshAsANewBindingWould_MakingNothingNew()
+    {
+        using var engine = new Engine();
+        var graph = ThreeStates();
+        graph.States[0].To("B", new Condition("Go", ConditionKind.IsTrue));
+        graph.AddState("D", Rig.Hold("d", 2f, path: "Body/Head"));
+        var root = Rig.Character();
+        var animator = Rig.Animate(root, graph);
+        engine.Run(2);
+        animator.Controller = null;
+        engine.Run(1);
+        animator.Controller = graph;
+        engine.Run(1);
+        animator.SetBool("Go", true);
+        engine.Run(3);
+        animator.Controller = null;
+        Rig.Part(root, "Body/Head").LocalPosition = new System.Numerics.Vector3(0, 5, 0);
+        engine.Run(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        animator.Controller = graph;
+        engine.Run(1);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("A", animator.CurrentStateName);
+        Assert.False(animator.GetBool("Go"));
+        Assert.Equal(0f, BodyX(root));
+        Assert.Equal(5f, Rig.Part(root, "Body/Head").LocalPosition.Y);
+    }
+
     [Fact]
     public void Disabling_FreezesTheStateMachine_AndEnablingCarriesOn()
     {

@@ -173,4 +173,42 @@ public sealed class MomentMembershipTests : IDisposable
         // Growing the lists one by one to three hundred made some 44 KB; what is left is not the lists.
         Assert.True(allocated < 1024, $"{allocated} bytes");
     }
+
+    // The same wave's creatures are drawn, animated and collide: the lists of drawn views, of animation players and
+    // of the physics world's colliders (and of those waiting for their shapes) had room made when the scene came in.
+    [Fact]
+    public void A_wave_of_a_loaded_scene_switched_on_in_play_joins_drawing_animation_and_physics_without_growing_their_lists()
+    {
+        using var loading = new Engine(new EngineOptions { WaitForLoads = true });
+        SceneObject? wave = null;
+        loading.Scenes.AddSource(new Keepsake.Platform.Scenes.CodeSceneSource().Add("Reef", b =>
+        {
+            // The reef's own rock: the physics world is there before the wave.
+            b.Create("Rock").Add<Keepsake.Platform.Physics.SphereCollider>();
+            wave = b.Create("Wave");
+            wave.SetActive(false);
+            for (var i = 0; i < 200; i++)
+            {
+                var eel = b.Create($"eel {i}");
+                eel.Transform.SetParent(wave.Transform, keepWorldPose: false);
+                eel.Add<MeshView>();
+                eel.Add<Keepsake.Platform.Animation.ClipPlayer>();
+                eel.Add<Keepsake.Platform.Physics.SphereCollider>().IsTrigger = true;
+            }
+        }));
+        loading.Scenes.BuildList.Add("Reef");
+        loading.Scenes.Load("Reef");
+        loading.RunFrames(3);
+        var views = loading.Rendering.Views.Count;
+        var players = loading.Animation.Count;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        wave!.SetActive(true);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(views + 200, loading.Rendering.Views.Count);
+        Assert.Equal(players + 200, loading.Animation.Count);
+        // Growing the four lists one by one to two hundred made some 16 KB.
+        Assert.True(allocated < 1024, $"{allocated} bytes");
+    }
 }

@@ -67,4 +67,24 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.EndsWith(" [1234] 1234", engine.LogTail.Lines[^1], StringComparison.Ordinal);
     }
+
+    // A mission's end logs lines longer than any logged since the start (its analytics line among them): every slot
+    // of the tail has room for a usual line from the start, so the first round makes no slot.
+    [Fact]
+    public void Lines_of_usual_length_logged_in_play_for_the_first_time_make_nothing_new()
+    {
+        using var engine = new Engine(new EngineOptions());
+        var line = new string('x', 100);
+        engine.Log.Info(line);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++)
+        {
+            engine.Log.Info(line);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.EndsWith(line, engine.LogTail.Lines[^1], StringComparison.Ordinal);
+    }
 }

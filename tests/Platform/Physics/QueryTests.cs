@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2.Collision;
 using Keepsake.Platform.Core;
 using Keepsake.Platform.Physics;
 
@@ -142,14 +143,74 @@ public sealed class QueryTests
     }
 
     /// <summary>
+    /// A sphere query meets spheres and capsules by their cores, and must find exactly what the library's own test of
+    /// the probe against each shape finds: a creature's detection or the diver's lock-on search that flipped against
+    /// it would see the diver, or a target, a frame early or late. Colliders are scattered round the probe, many near
+    /// touching it, turned and set off their objects' centres.
+    /// </summary>
+    [Fact]
+    public void OverlapSphere_FindsWhatTheLibrarysTestFinds_NearAndFarFromTouching()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var random = new Random(20261225);
+        float Next(float low, float high) => low + (float)random.NextDouble() * (high - low);
+        var center = new Vector3(3f, -2f, 5f);
+        const float probeRadius = 2.5f;
+        var colliders = new List<Collider>();
+        for (var i = 0; i < 400; i++)
+        {
+            var direction = Vector3.Normalize(new Vector3(Next(-1f, 1f), Next(-1f, 1f), Next(-1f, 1f)));
+            var obj = new SceneObject($"Shape{i}");
+            obj.Transform.Rotation = Quaternion.Normalize(new Quaternion(Next(-1f, 1f), Next(-1f, 1f), Next(-1f, 1f), Next(-1f, 1f)));
+            Collider collider;
+            float reach;
+            if (i % 2 == 0)
+            {
+                var sphere = obj.Add<SphereCollider>();
+                sphere.Radius = Next(0.1f, 1f);
+                (collider, reach) = (sphere, sphere.Radius);
+            }
+            else
+            {
+                var capsule = obj.Add<CapsuleCollider>();
+                capsule.Radius = Next(0.1f, 0.5f);
+                capsule.Height = Next(1f, 3f);
+                capsule.Axis = (ShapeAxis)(i % 3);
+                capsule.Center = new Vector3(0f, 0f, Next(-0.5f, 0.5f));
+                (collider, reach) = (capsule, capsule.Radius);
+            }
+            // Around the sphere's surface, some well clear of it, most within a few centimetres.
+            var off = i % 3 == 0 ? Next(-1f, 1f) : Next(-0.03f, 0.03f);
+            obj.Transform.Position = center + direction * (probeRadius + reach + off);
+            colliders.Add(collider);
+        }
+        engine.RunSteps(1);
+
+        var found = engine.Physics.OverlapSphere(center, probeRadius, LayerMask.Everything);
+
+        var probe = SupportPrimitives.CreateSphere(probeRadius);
+        var expected = colliders.Where(c => c.Shapes.Any(shape =>
+        {
+            var (orientation, position) = (shape.RigidBody.Orientation, shape.RigidBody.Position);
+            Jitter2.LinearMath.JVector at = center;
+            return NarrowPhase.Overlap(in probe, in shape, Jitter2.LinearMath.JQuaternion.Identity, in orientation, in at, in position);
+        }));
+        Assert.Equal(expected.Select(c => c.Name), found.Select(c => c.Name));
+        Assert.InRange(found.Length, 100, 300);
+    }
+
+    /// <summary>
     /// A collider moved a few centimetres at a time keeps its place in the tree while it stays inside the box it was
-    /// filed under: rays along its leading and trailing edges must still meet it where it is now, after a step or a
-    /// push of moved transforms, until it has travelled many times its own size, whether it is solid or a trigger.
+    /// filed under (a trigger's box grown ahead along its way): rays along its leading and trailing edges must still
+    /// meet it where it is now, after a step or a push of moved transforms, until it has travelled many times its own
+    /// size, whether it is solid or a trigger, and when it turns back against the way its box was grown.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Collider_MovedInSmallSteps_IsHitWhereItIsNow(bool trigger)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Collider_MovedInSmallSteps_IsHitWhereItIsNow(bool trigger, bool turnsBack)
     {
         using var engine = PhysicsScene.NewEngine();
         var rock = PhysicsScene.Sphere("Rock", Vector3.Zero, radius: 0.25f, trigger: trigger);
@@ -158,7 +219,7 @@ public sealed class QueryTests
         engine.RunSteps(1);
         for (var step = 1; step <= 60; step++)
         {
-            var x = step * 0.04f;
+            var x = (turnsBack && step > 30 ? 60 - step : step) * 0.04f;
             rock.Transform.Position = new Vector3(x, 0f, 0f);
             // Every other move is taken up without a step, as game code does before asking between steps.
             if (step % 2 == 0)

@@ -113,6 +113,36 @@ public sealed class TriggerTests
         Assert.Equal(moverHearsLeft ? ["entered Zone", "left Zone"] : ["entered Zone"], moverLog.Entries);
     }
 
+    /// <summary>
+    /// A zone switched from trigger to solid and back while a sensor sits inside: between two triggers the pair is
+    /// kept by one side and between a trigger and a solid by the trigger, so the pair changes keeper each time, yet
+    /// it is one overlap that goes on and is heard of no more; with a solid inside instead, the solid zone no longer
+    /// meets it at all, and the two part once.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Trigger_ZoneTurnedSolidAndBack_WithATriggerInside_IsOneOverlap_WithASolidInside_PartsOnce(bool insideIsTrigger)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        var inside = PhysicsScene.Sphere("Inside", Vector3.Zero, radius: 0.25f, trigger: insideIsTrigger);
+        var zoneLog = zone.Log();
+        var insideLog = inside.Log();
+        engine.RunSteps(2);
+
+        zone.Get<Collider>()!.IsTrigger = false;
+        engine.RunSteps(2);
+        zone.Get<Collider>()!.IsTrigger = true;
+        engine.RunSteps(2);
+        inside.Transform.Position = new Vector3(5f, 0f, 0f);
+        engine.RunSteps(2);
+
+        string[] parts = insideIsTrigger ? ["entered", "left"] : ["entered", "left", "entered", "left"];
+        Assert.Equal(parts.Select(p => $"{p} Inside"), zoneLog.Entries);
+        Assert.Equal(parts.Select(p => $"{p} Zone"), insideLog.Entries);
+    }
+
     [Fact]
     public void Trigger_LeftCarriesTheDestroyedCollider_WhichReportsItselfDestroyed()
     {
@@ -174,27 +204,95 @@ public sealed class TriggerTests
         Assert.Equal(["entered Water", "left Water"], cameraLog.Entries);
     }
 
+    public enum StillChange
+    {
+        None,
+        ShrunkAway,
+        GrownIn,
+        PlacedBetweenSteps,
+    }
+
     /// <summary>
-    /// A trigger swims in small steps through a row of trigger zones 3 units apart (or the row swims past it): the
-    /// pairs of triggers come from what the triggers' tree keeps as they move, so every zone is met and left exactly once,
-    /// one after the other.
+    /// A zone and a rock that never move, while a fish swims elsewhere so that every step moves something: the zone
+    /// keeps what it overlapped among still solids without testing again, yet a rock built anew in place (its size
+    /// changed) or placed between two steps is tested where it now stands, once.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Trigger_SwimmingThroughARowOfTriggers_EntersAndLeavesEachOnce(bool rowMoves)
+    [InlineData(StillChange.None, new[] { "entered Rock" })]
+    [InlineData(StillChange.ShrunkAway, new[] { "entered Rock", "left Rock" })]
+    [InlineData(StillChange.GrownIn, new[] { "entered Rock" })]
+    [InlineData(StillChange.PlacedBetweenSteps, new[] { "entered Rock" })]
+    public void Trigger_StillZone_HearsWhatChangesAmongStillSolids_AndNothingElse(StillChange change, string[] expected)
     {
         using var engine = PhysicsScene.NewEngine();
-        var eel = PhysicsScene.Sphere("Eel", new Vector3(-3f, 0f, 0f), radius: 0.5f, trigger: true);
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f), trigger: true);
+        // The rock reaches 0.2 into the zone at radius 0.7 and stays 0.2 clear of it at radius 0.3.
+        var rockAt = change == StillChange.PlacedBetweenSteps ? new Vector3(6f, 0f, 0f) : new Vector3(1.5f, 0f, 0f);
+        var rock = PhysicsScene.Sphere("Rock", rockAt, radius: change == StillChange.GrownIn ? 0.3f : 0.7f);
+        var fish = PhysicsScene.Sphere("Fish", new Vector3(0f, 0f, 30f), radius: 0.2f);
+        fish.Add<TransformMover>().Speed = new Vector3(1f, 0f, 0f);
+        var log = zone.Log();
+        engine.RunSteps(5);
+
+        switch (change)
+        {
+            case StillChange.ShrunkAway: rock.Get<SphereCollider>()!.Radius = 0.3f; break;
+            case StillChange.GrownIn: rock.Get<SphereCollider>()!.Radius = 0.7f; break;
+            case StillChange.PlacedBetweenSteps:
+                rock.Transform.Position = new Vector3(1.5f, 0f, 0f);
+                engine.Physics.PushMovedTransforms();
+                break;
+        }
+        engine.RunSteps(300);
+
+        Assert.Equal(expected, log.Entries);
+    }
+
+    /// <summary>
+    /// Two triggers that came to overlap and then stay still, while a third swims about elsewhere so that the
+    /// triggers' tree keeps being refitted: they stay in each other for as long as they stand, with no word of leaving.
+    /// </summary>
+    [Fact]
+    public void Trigger_TwoStillTriggersOverlapping_StayInWhileAnotherMovesElsewhere()
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var water = PhysicsScene.Box("Water", Vector3.Zero, new Vector3(4f), trigger: true);
+        var camera = PhysicsScene.Sphere("Camera", new Vector3(0f, 5f, 0f), radius: 0.2f, trigger: true);
+        var fish = PhysicsScene.Sphere("Fish", new Vector3(50f, 0f, 0f), radius: 0.2f, trigger: true);
+        fish.Add<TransformMover>().Speed = new Vector3(0f, 0f, 1f);
+        var cameraLog = camera.Log();
+        var waterLog = water.Log();
+        engine.RunSteps(2);
+        camera.Transform.Position = Vector3.Zero;
+        engine.RunSteps(600);
+        Assert.Equal(["entered Water"], cameraLog.Entries);
+        Assert.Equal(["entered Camera"], waterLog.Entries);
+    }
+
+    /// <summary>
+    /// A trigger swims in small steps through a row of trigger zones 3 units apart (or the row swims past it), along
+    /// each axis in turn: triggers meet triggers by their boxes, sorted along the axis the row spreads on, so every
+    /// zone is met and left exactly once, one after the other.
+    /// </summary>
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Trigger_SwimmingThroughARowOfTriggers_EntersAndLeavesEachOnce(bool rowMoves, int axis)
+    {
+        using var engine = PhysicsScene.NewEngine();
+        var along = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var eel = PhysicsScene.Sphere("Eel", -3f * along, radius: 0.5f, trigger: true);
         var zones = new List<SceneObject>();
         for (var i = 0; i < 4; i++)
         {
-            var zone = PhysicsScene.Box($"Zone{i}", new Vector3(i * 3f, 0f, 0f), new Vector3(1f), trigger: true);
+            var zone = PhysicsScene.Box($"Zone{i}", i * 3f * along, new Vector3(1f), trigger: true);
             zone.Log();
             zones.Add(zone);
         }
         var eelLog = eel.Log();
-        var speed = new Vector3(4f, 0f, 0f);
+        var speed = 4f * along;
         if (rowMoves)
         {
             zones.ForEach(zone => zone.Add<TransformMover>().Speed = -speed);

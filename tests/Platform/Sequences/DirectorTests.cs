@@ -85,6 +85,60 @@ public sealed class DirectorTests
         Assert.Equal(5, ticker!.Count);
     }
 
+    // Level 5's cut-scene begins in the middle of play: its track runs were made with the scene, and an animation
+    // track's part table with them, so the play itself makes nothing; it still poses the bound character.
+    [Fact]
+    public void A_cut_scene_of_a_loaded_scene_begun_in_play_makes_nothing_and_poses_its_character()
+    {
+        using var engine = new Engine(new EngineOptions { WaitForLoads = true });
+        var clip = new Keepsake.Platform.Animation.MotionClip("swim", 1f, loop: false);
+        clip.Parts.Add(new Keepsake.Platform.Animation.PartCurves("Body/Head",
+            Keepsake.Platform.Animation.Vector3Curve.Line(1f, new System.Numerics.Vector3(0, 0, 0), new System.Numerics.Vector3(4, 0, 0))));
+        var sequence = new Sequence("s") { Length = 2f };
+        sequence.Add(new AnimationTrack("Diver")).Add(clip, 0f);
+        SceneObject? diver = null;
+        SequenceDirector? director = null;
+        SequenceDirector? rehearsal = null;
+        engine.Scenes.AddSource(new CodeSceneSource().Add("Cut", b =>
+        {
+            // The same cut-scene on another stand-in, played first: what the process does once (code made ready, tables
+            // of the runtime filled) is not the cut-scene's.
+            SceneObject Character(string name)
+            {
+                var root = b.Create(name);
+                var body = b.Create("Body");
+                body.Transform.SetParent(root.Transform, keepWorldPose: false);
+                b.Create("Head").Transform.SetParent(body.Transform, keepWorldPose: false);
+                return root;
+            }
+            rehearsal = b.Create("Rehearsal").Add<SequenceDirector>();
+            rehearsal.SequenceAsset = sequence;
+            rehearsal.SetBinding("Diver", Character("StandIn"));
+            diver = Character("Diver");
+            var props = b.Create("Props");
+            props.SetActive(false);
+            director = b.Create("Cutscene").Add<SequenceDirector>();
+            director.SequenceAsset = sequence;
+            director.SetBinding("Diver", diver);
+            director.SetBinding("Props", props);
+        }));
+        engine.Scenes.BuildList.Add("Cut");
+        engine.Scenes.Load("Cut");
+        engine.RunFrames(3, Frame);
+        rehearsal!.Play();
+        engine.RunFrames(4, Frame);
+        rehearsal.Stop();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        director!.Play();
+        engine.RunFrames(4, Frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        // Posed at 0 s as it began and then three frames on (the frame it began in is not advanced).
+        Assert.Equal(1.5f, diver!.Transform.Find("Body/Head")!.LocalPosition.X, 3);
+    }
+
     private sealed class Ticker : Behaviour
     {
         public int Count;

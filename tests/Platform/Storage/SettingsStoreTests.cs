@@ -189,7 +189,7 @@ public sealed class SettingsStoreTests : IDisposable
         }
     }
     // A tutorial's seen flag is saved in the middle of play: after the first save, a save writes the file (and its
-    // backup) as before, decodes nothing and makes little more than the handles of the files it opens.
+    // backup) as before, decodes nothing and, with a key first set in play, grows no table or buffer.
     [Fact]
     public void A_change_saved_in_play_writes_the_file_and_its_backup_making_next_to_nothing_new()
     {
@@ -204,6 +204,7 @@ public sealed class SettingsStoreTests : IDisposable
         var file = Path.Combine(folder, SettingsStore.FileName);
         Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1,\n  \"ShootTutorial\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(file));
         Assert.Equal("{\n  \"OnHUD\": 1,\n  \"HintPanel\": 1\n}".Replace("\n", Environment.NewLine, StringComparison.Ordinal), File.ReadAllText(AtomicFile.BackupPath(file)));
-        Assert.True(allocated < 1024, $"{allocated} bytes");
+        // On Linux the files are written and read without handle objects; elsewhere each open makes one.
+        Assert.True(allocated <= (OperatingSystem.IsLinux() ? 0 : 1024), $"{allocated} bytes");
     }
 }
