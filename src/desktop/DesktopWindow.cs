@@ -106,6 +106,7 @@ internal static partial class DesktopWindow
         var fullscreen = opened.Fullscreen;
         var size = (opened.Width, opened.Height);
         var vsync = opened.VSync;
+        var pacedByVSync = !vsync;
         using var tidy = new MemoryTidy(engine);
         while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
         {
@@ -128,10 +129,12 @@ internal static partial class DesktopWindow
             // A benchmark runs as fast as it can, whatever the game or the stored settings ask for.
             vsync = options.Meter is null ? FollowVSync(engine, vsync) : vsync;
             var target = options.Meter is null ? engine.Clock.TargetFrameRate : 0;
-            if (target != appliedFrameRate)
+            if (target != appliedFrameRate || vsync != pacedByVSync)
             {
                 Raylib.SetTargetFPS(Math.Max(0, target));
                 appliedFrameRate = target;
+                pacedByVSync = vsync;
+                renderer.FramePaceMs = FramePace(target, vsync);
             }
             frames++;
             var last = options.Frames is { } n && frames >= n;
@@ -177,6 +180,14 @@ internal static partial class DesktopWindow
         Raylib.SetWindowSize(wanted.WindowedWidth, wanted.WindowedHeight);
         MonitorScreen.Update(engine);
         return wanted;
+    }
+
+    /// <summary>The period shown frames are held to, by the frame cap or by vsync at the monitor's rate; 0 when they run free.</summary>
+    private static double FramePace(int targetFrameRate, bool vsync)
+    {
+        var cap = targetFrameRate > 0 ? 1000.0 / targetFrameRate : 0;
+        var refresh = vsync ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+        return Math.Max(cap, vsync ? 1000.0 / (refresh > 0 ? refresh : 60) : 0);
     }
 
     private static bool FollowVSync(Engine engine, bool applied)

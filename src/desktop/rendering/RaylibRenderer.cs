@@ -49,6 +49,9 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The outcome of the last capture: null while none was taken, else a message for the user.</summary>
     public (bool Saved, string Message)? CaptureResult { get; private set; }
 
+    /// <summary>The period the window holds shown frames to (frame cap or vsync), 0 when they run free: the automatic quality reads frames against it.</summary>
+    public double FramePaceMs { get; set; }
+
     /// <summary>The fraction of the window's resolution the world was last drawn at.</summary>
     public float WorldScale { get; private set; } = 1f;
 
@@ -99,7 +102,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
         }
         else
         {
-            renderScale.FrameShown(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds);
+            renderScale.FrameShown(Stopwatch.GetElapsedTime(lastFrame, now).TotalMilliseconds, FramePaceMs);
         }
         lastFrame = now;
     }
