@@ -48,6 +48,7 @@ public sealed class SpareCopies<T>
     {
         var copy = Cloning.CloneInactive(Template, holder);
         copy.Transform.SetParent(null, keepWorldPose: false);
+        Rendering.MeshView.MakeBatchesAhead(copy.Object);
         copies.Add(copy);
         return copy;
     }

@@ -33,6 +33,25 @@ public sealed class MeshView : Behaviour, IRenderListItem
         }
     }
 
+    /// <summary>
+    /// Has the views of a switched-off copy made outside a load (a spear waiting on its rack) find their batches at the
+    /// next frame, as those of a loaded scene do, so that its first frame in sight makes none.
+    /// </summary>
+    internal static void MakeBatchesAhead(SceneObject copy)
+    {
+        if (copy.Engine.Renderer is null)
+        {
+            return;
+        }
+        foreach (var view in copy.GetAllInChildren<MeshView>(includeInactive: true))
+        {
+            if (view.Mesh is not null)
+            {
+                copy.Engine.Rendering.Loaded.Add(view);
+            }
+        }
+    }
+
     protected internal override void OnSceneLoaded()
     {
         if (!IsActiveAndEnabled)

@@ -262,6 +262,30 @@ public sealed class RenderQueueTests : IDisposable
         Assert.Equal(0, allocated);
     }
 
+    // The spear waits on its rack as a spare copy made outside the load: its view has its batch made at the next
+    // build all the same, so the first shot in play makes none.
+    [Fact]
+    public void A_spare_copy_waiting_switched_off_has_its_batch_made_at_the_next_build()
+    {
+        using var drawn = new Engine(new EngineOptions { WaitForLoads = true }) { Renderer = new NoDrawing() };
+        var eyes = new SceneObject("camera").Add<OutputCamera>();
+        var template = drawn.Templates.Create("Spear").Add<MeshView>();
+        template.Mesh = box;
+        template.Material = material;
+        var rack = new Keepsake.Platform.Content.SpareCopies<MeshView>(template, new SceneObject("Rack").Transform);
+        var spear = rack.Make();
+        var queue = new RenderQueue();
+        queue.Build(drawn.Rendering, eyes, 16f / 9f);
+        Assert.Same(box, Assert.Single(queue.Made).Mesh);
+
+        rack.Place(spear, new Vector3(0f, 0f, 10f), Quaternion.Identity);
+        Keepsake.Platform.Content.SpareCopies<MeshView>.BringIn(spear);
+        queue.Build(drawn.Rendering, eyes, 16f / 9f);
+
+        Assert.Empty(queue.Made);
+        Assert.Equal(1, queue.Stats.ViewsDrawn);
+    }
+
     private sealed class NoDrawing : IFrameRenderer
     {
         public void Render(Engine engine)
