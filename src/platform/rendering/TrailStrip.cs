@@ -27,8 +27,12 @@ public sealed class TrailStrip : Behaviour, IRenderListItem
     /// <summary>While false no new points are laid; the old ones still fade away.</summary>
     public bool Emitting = true;
 
-    private Vector3[] positions = new Vector3[16];
-    private float[] times = new float[16];
+    // Room for the points a spear's trail lays in its second of flight (about thirty), so that a shot in play grows
+    // no ring; a longer trail still grows it.
+    private const int UsualPoints = 64;
+
+    private Vector3[] positions = new Vector3[UsualPoints];
+    private float[] times = new float[UsualPoints];
     private int first;
     private int count;
 

@@ -132,6 +132,28 @@ public sealed class EffectComponentTests : IDisposable
         Assert.Equal(0, trail.PointCount);
     }
 
+    // A spear's second of flight lays some thirty points: the trail has room for them from the start.
+    [Fact]
+    public void Trail_OfASpearsFlight_LaysItsPointsWithoutGrowing()
+    {
+        var o = new SceneObject("spear");
+        var trail = o.Add<TrailStrip>();
+        trail.Lifetime = 1f;
+        trail.MinVertexDistance = 0.1f;
+        engine.RunFrames(1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 40; i++)
+        {
+            o.Transform.Position = new Vector3(i * 0.5f, 0f, 0f); // 30 units a second
+            engine.RunFrames(1);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.InRange(trail.PointCount, 30, 64);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void CrowdDrift_FillsTheCrowd_AndKeepsItsCopiesNearTheirBox()
     {
