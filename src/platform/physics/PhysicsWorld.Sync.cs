@@ -78,7 +78,7 @@ public sealed partial class PhysicsWorld
         else
         {
             solidsMoved = true;
-            ledSolids.Add(carrier);
+            ledSolids.Add(collider);
         }
     }
 
@@ -126,9 +126,10 @@ public sealed partial class PhysicsWorld
         {
             solidsMoved = false;
             world?.DynamicTree.Update(false, engine.Clock.PhysicsStep);
-            foreach (var carrier in ledSolids)
+            // Through the collider: a carrier taken out of its world since (its collider rebuilt or gone) is not written.
+            foreach (var collider in ledSolids)
             {
-                carrier.Data.Velocity = JVector.Zero;
+                collider.OwnCarrier?.Data.Velocity = JVector.Zero;
             }
             ledSolids.Clear();
         }

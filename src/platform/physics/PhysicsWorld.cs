@@ -24,7 +24,7 @@ public sealed partial class PhysicsWorld : IDisposable
     private readonly List<Collider> carriersAhead = [];
     private readonly List<RigidBodyShape> scratchShapes = [];
     private readonly List<RigidBodyShape> watchedShapes = new(512);
-    private readonly List<RigidBody> ledSolids = new(256);
+    private readonly List<Collider> ledSolids = new(256);
     private readonly Dictionary<ulong, Collider> shapeOwners = [];
     private int waitingColliders;
     private readonly TriggerTracker triggers = new();
