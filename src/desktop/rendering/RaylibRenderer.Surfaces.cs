@@ -100,11 +100,7 @@ internal sealed partial class RaylibRenderer
             new Vector4(settings.CausticsIntensity, MathF.Max(settings.CausticsScale, 0.01f), settings.CausticsSpeed, engine.Clock.Time),
             // An unlimited distance stays finite in the shader, where the fade then never starts.
             MathF.Min(MathF.Max(settings.TextureDetailDistance, 0.01f), 1e9f));
-        var surfaces = shaders.CompiledSurfaces;
-        for (var i = 0; i < surfaces.Count; i++)
-        {
-            SetSurfaceFrameUniforms(surfaces[i]);
-        }
+        frameNumber++;
         foreach (var glow in (ReadOnlySpan<ShaderProgram>)[shaders.Strips, shaders.Particles])
         {
             glow.Set("viewPos", eye);
@@ -113,10 +109,11 @@ internal sealed partial class RaylibRenderer
         }
     }
 
-    /// <summary>The frame's light, fog and caustics, for a surface program; also for one compiled mid-frame.</summary>
+    /// <summary>The frame's light, fog and caustics, for a surface program the first time it draws in the frame.</summary>
     private void SetSurfaceFrameUniforms(ShaderProgram s)
     {
         var f = surfaceFrame;
+        s.FrameSet = frameNumber;
         s.Set("viewPos", f.Eye);
         s.Set("lightDir", f.LightDirection);
         s.Set("lightColor", f.LightColor);
@@ -259,11 +256,15 @@ internal sealed partial class RaylibRenderer
         }
     }
 
+    /// <summary>
+    /// The program for these features, holding this frame's shared uniforms. They go only to the programs the frame
+    /// draws with: a level compiles many (above and below the sea's surface, with and without texture), and each
+    /// uniform set is a call into the driver.
+    /// </summary>
     private ShaderProgram SurfaceProgram(SurfaceFeatures features)
     {
-        var compiled = shaders.CompiledSurfaces.Count;
         var program = shaders.Surface(features);
-        if (shaders.CompiledSurfaces.Count != compiled)
+        if (program.FrameSet != frameNumber)
         {
             SetSurfaceFrameUniforms(program);
         }

@@ -27,6 +27,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private bool causticsOn;
     private bool lampOn;
     private SurfaceFrame surfaceFrame;
+    private int frameNumber;
 
     public RaylibRenderer(Engine engine, IScreenOverlay overlay)
     {

@@ -38,9 +38,6 @@ internal sealed class ShaderLibrary : IDisposable
         Copy = new ShaderProgram("copy", ShaderSources.ScreenVertex, ShaderSources.CopyFragment, instanced: false);
     }
 
-    /// <summary>The surface programs compiled so far, which the frame's shared uniforms go to.</summary>
-    public IReadOnlyList<ShaderProgram> CompiledSurfaces => compiledSurfaces;
-
     /// <summary>The surface program with just these features, compiled the first time a surface needs it.</summary>
     public ShaderProgram Surface(SurfaceFeatures features)
     {

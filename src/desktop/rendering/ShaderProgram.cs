@@ -32,6 +32,9 @@ internal sealed class ShaderProgram : IDisposable
 
     public Shader Shader { get; }
 
+    /// <summary>The renderer's number of the frame whose shared uniforms the program holds.</summary>
+    public int FrameSet { get; set; } = -1;
+
     /// <summary>The uniform's location, or −1 when the shader has no such uniform (it was optimised away or never there).</summary>
     public int Location(string uniform)
     {
