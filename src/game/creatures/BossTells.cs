@@ -25,12 +25,32 @@ public sealed class BossTells : Behaviour
     private Color[] calmRims = [];
     private float glow;
     private bool wasWindingUp;
+    private bool tookMaterials;
 
     /// <summary>0 calm, 1 at the height of a wind-up.</summary>
     public float Glow => glow;
 
+    // A boss waiting switched off for its fight takes its own materials with the level, so that its entrance in play
+    // makes neither them nor, when drawn, the batches they are drawn in.
+    protected override void OnSceneLoaded()
+    {
+        if (!Object.ActiveInHierarchy)
+        {
+            TakeOwnMaterials();
+        }
+    }
+
     protected override void OnFirstFrame()
     {
+        if (!tookMaterials)
+        {
+            TakeOwnMaterials();
+        }
+    }
+
+    private void TakeOwnMaterials()
+    {
+        tookMaterials = true;
         var views = Object.GetAllInChildren<MeshView>(includeInactive: true);
         var originals = new List<Material>();
         var clones = new List<Material>();

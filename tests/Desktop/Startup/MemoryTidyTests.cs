@@ -21,11 +21,12 @@ public sealed class MemoryTidyTests
         engine.Scenes.AddSource(LevelOfSlices(3));
         var tidied = new List<int>();
         var frame = 0;
-        var tidy = new MemoryTidy(engine, () => tidied.Add(frame));
+        using var tidy = new MemoryTidy(engine, () => tidied.Add(frame));
         var load = engine.Scenes.Load("Level");
         var finishedAt = -1;
-        for (frame = 1; frame <= 600; frame++)
+        bool Step()
         {
+            frame++;
             engine.RunFrame(1 / 60.0);
             tidy.AfterFrame();
             if (load.IsDone && finishedAt < 0)
@@ -33,6 +34,13 @@ public sealed class MemoryTidyTests
                 finishedAt = frame;
                 Assert.Empty(tidied);
             }
+            return finishedAt > 0;
+        }
+        // The level is read on a worker, which a busy machine may leave waiting for longer than many quick frames.
+        Assert.True(SpinWait.SpinUntil(Step, TimeSpan.FromSeconds(30)));
+        for (var i = 0; i < 600; i++)
+        {
+            Step();
         }
         Assert.True(finishedAt > 1, "the load should take more than one frame");
         Assert.Equal([finishedAt + MemoryTidy.SettleFrames], tidied);
@@ -59,7 +67,6 @@ public sealed class MemoryTidyTests
             }
         }
         var load = engine.Scenes.Load("Level");
-        // The level is read on a worker, which a busy machine may leave waiting for a while.
         Assert.True(SpinWait.SpinUntil(() =>
         {
             Frames(1);
