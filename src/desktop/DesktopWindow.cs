@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Keepsake.Desktop.Audio;
 using Keepsake.Desktop.Input;
 using Keepsake.Desktop.Rendering;
@@ -108,8 +109,15 @@ internal static partial class DesktopWindow
         var vsync = opened.VSync;
         var pacedByVSync = !vsync;
         using var tidy = new MemoryTidy(engine);
-        while (!Raylib.WindowShouldClose() && !engine.QuitRequested)
+        var frameClock = Stopwatch.StartNew();
+        while (true)
         {
+            // Frames are shown one frame late (see FramePresenter): input is read here, once a frame, for the game's work.
+            Raylib.PollInputEvents();
+            if (Raylib.WindowShouldClose() || engine.QuitRequested)
+            {
+                break;
+            }
             engine.Screen.SetFocus(Raylib.IsWindowFocused());
             if (Raylib.IsWindowResized())
             {
@@ -121,17 +129,18 @@ internal static partial class DesktopWindow
             }
             if (engine.Screen.Fullscreen != fullscreen)
             {
+                renderer.Present();
                 Raylib.ToggleBorderlessWindowed();
                 fullscreen = engine.Screen.Fullscreen;
                 MonitorScreen.Update(engine);
             }
-            size = FollowWindowSize(engine, size, fullscreen);
+            size = FollowWindowSize(engine, renderer, size, fullscreen);
             // A benchmark runs as fast as it can, whatever the game or the stored settings ask for.
             vsync = options.Meter is null ? FollowVSync(engine, vsync) : vsync;
             var target = options.Meter is null ? engine.Clock.TargetFrameRate : 0;
             if (target != appliedFrameRate || vsync != pacedByVSync)
             {
-                Raylib.SetTargetFPS(Math.Max(0, target));
+                renderer.TargetFrameRate = Math.Max(0, target);
                 appliedFrameRate = target;
                 pacedByVSync = vsync;
                 renderer.FramePaceMs = FramePace(target, vsync);
@@ -142,7 +151,7 @@ internal static partial class DesktopWindow
             {
                 renderer.CapturePath = options.Screenshot;
             }
-            engine.RunFrame(FrameSeconds(options, frames));
+            engine.RunFrame(FrameSeconds(options, frames, frameClock));
             tidy.AfterFrame();
             if (options.Meter?.AfterFrame(renderer.LastStats, renderer.WorldScale) == true)
             {
@@ -170,13 +179,14 @@ internal static partial class DesktopWindow
     }
 
     /// <summary>Resizes the window when the settings ask for another windowed size; a fullscreen window keeps the monitor's.</summary>
-    private static (int, int) FollowWindowSize(Engine engine, (int Width, int Height) applied, bool fullscreen)
+    private static (int, int) FollowWindowSize(Engine engine, RaylibRenderer renderer, (int Width, int Height) applied, bool fullscreen)
     {
         var wanted = (engine.Screen.WindowedWidth, engine.Screen.WindowedHeight);
         if (fullscreen || wanted == applied || wanted.WindowedWidth <= 0 || wanted.WindowedHeight <= 0)
         {
             return applied;
         }
+        renderer.Present();
         Raylib.SetWindowSize(wanted.WindowedWidth, wanted.WindowedHeight);
         MonitorScreen.Update(engine);
         return wanted;
@@ -218,14 +228,11 @@ internal static partial class DesktopWindow
         return saved ? 0 : 1;
     }
 
-    private static double FrameSeconds(WindowOptions options, int frame)
+    /// <summary>The real time of the previous frame, from one frame's start to the next; the first one has no previous frame.</summary>
+    private static double FrameSeconds(WindowOptions options, int frame, Stopwatch frameClock)
     {
-        if (options.FixedFrameTime)
-        {
-            return 1.0 / 60.0;
-        }
-        // raylib measures the previous frame; the first one has no previous frame.
-        var seconds = Raylib.GetFrameTime();
-        return frame == 1 || seconds <= 0f ? 1.0 / 60.0 : seconds;
+        var seconds = frameClock.Elapsed.TotalSeconds;
+        frameClock.Restart();
+        return options.FixedFrameTime || frame == 1 || seconds <= 0 ? 1.0 / 60.0 : seconds;
     }
 }

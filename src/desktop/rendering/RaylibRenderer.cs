@@ -22,6 +22,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     private Raylib_cs.Material surfaceMaterial;
     private Raylib_cs.Material particleMaterial;
     private readonly RenderScale renderScale = new();
+    private readonly FramePresenter presenter = new();
     private long lastFrame;
     private bool warnedNoCamera;
     private bool causticsOn;
@@ -53,11 +54,19 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The period the window holds shown frames to (frame cap or vsync), 0 when they run free: the automatic quality reads frames against it.</summary>
     public double FramePaceMs { get; set; }
 
+    /// <summary>Frames per second shown frames are held to; 0 lets them run free.</summary>
+    public int TargetFrameRate
+    {
+        get => presenter.TargetFrameRate;
+        set => presenter.TargetFrameRate = value;
+    }
+
     /// <summary>The fraction of the window's resolution the world was last drawn at.</summary>
     public float WorldScale { get; private set; } = 1f;
 
     public void Render(Engine engine)
     {
+        presenter.Present();
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         TimeFrame(engine);
@@ -89,9 +98,12 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
             CaptureResult = Screenshot.Save(path);
             CapturePath = null;
         }
-        Raylib.EndDrawing();
+        presenter.Submit();
         effects.FrameEnded();
     }
+
+    /// <summary>Shows the frame drawn last, if it is not shown yet: before the window changes size or mode under it.</summary>
+    public void Present() => presenter.Present();
 
     /// <summary>The time since the last shown frame feeds the automatic quality; a load's frames do not.</summary>
     private void TimeFrame(Engine engine)
