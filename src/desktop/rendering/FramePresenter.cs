@@ -18,17 +18,10 @@ internal sealed partial class FramePresenter
     /// <summary>Frames per second shown frames are held to; 0 lets them run free.</summary>
     public int TargetFrameRate { get; set; }
 
-    /// <summary>Whether a drawn frame waits to be shown.</summary>
-    public bool Pending => pending;
-
     /// <summary>Sends what is batched to the graphics driver and has it start on the frame, without waiting for it.</summary>
     public void Submit()
     {
-        Rlgl.DrawRenderBatchActive();
-        if (OperatingSystem.IsLinux())
-        {
-            Flush();
-        }
+        HandOver();
         pending = true;
     }
 
@@ -52,7 +45,17 @@ internal sealed partial class FramePresenter
         lastShown = Stopwatch.GetTimestamp();
     }
 
+    /// <summary>Has the rasteriser start on what is sent so far, without waiting for it.</summary>
+    public void HandOver()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (OperatingSystem.IsLinux())
+        {
+            GlFlush();
+        }
+    }
+
     // The window's context is current on this thread; the call goes to whatever driver the window's library loaded.
     [LibraryImport("libGL.so.1", EntryPoint = "glFlush")]
-    private static partial void Flush();
+    private static partial void GlFlush();
 }

@@ -205,7 +205,26 @@ internal sealed partial class RaylibRenderer
         s.Set("lampCone", new Vector3(MathF.Max(lamp.Range, 0.01f), MathF.Cos(half), MathF.Cos(half * 0.8f)));
     }
 
-        private void DrawBatches(IReadOnlyList<DrawBatch> batches, bool transparent)
+    /// <summary>
+    /// A heavy world (ten thousand fish) is handed to the rasteriser in parts: once this many triangles are sent, the
+    /// rasteriser's threads start on them while the rest is still being sent. Each part costs the rasteriser a pass
+    /// over the picture's tiles, so a usual frame, far below this, goes over in one piece.
+    /// </summary>
+    private const int TrianglesPerHandOver = 20_000;
+
+    private int trianglesSinceHandOver;
+
+    private void HandOverWhenHeavy(int triangles)
+    {
+        trianglesSinceHandOver += triangles;
+        if (trianglesSinceHandOver >= TrianglesPerHandOver)
+        {
+            trianglesSinceHandOver = 0;
+            presenter.HandOver();
+        }
+    }
+
+    private void DrawBatches(IReadOnlyList<DrawBatch> batches, bool transparent)
     {
         if (batches.Count == 0)
         {
@@ -245,6 +264,10 @@ internal sealed partial class RaylibRenderer
                 Rlgl.DisableBackfaceCulling();
             }
             Raylib.DrawMeshInstanced(meshes.Get(batch.Mesh), surfaceMaterial, batch.PoseArray, batch.Count);
+            if (!transparent)
+            {
+                HandOverWhenHeavy(batch.Mesh.TriangleCount * batch.Count);
+            }
             if (material.DoubleSided)
             {
                 Rlgl.EnableBackfaceCulling();

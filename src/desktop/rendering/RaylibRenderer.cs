@@ -67,6 +67,7 @@ internal sealed partial class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(Engine engine)
     {
         presenter.Present();
+        trianglesSinceHandOver = 0;
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
         TimeFrame(engine);
