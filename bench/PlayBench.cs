@@ -25,8 +25,8 @@ internal static partial class PlayBench
         var rows = new List<(string, double, string)>();
         var table = new List<string>
         {
-            "| run | world resolution | p50 ms | p95 ms | p99 ms | fps | triangles | draws | B/frame drawn | sim ms/frame headless | B/frame headless | in play s | resident MB |",
-            "|---|---|---|---|---|---|---|---|---|---|---|---|---|",
+            "| run | world resolution | p50 ms | p95 ms | p99 ms | fps | triangles | draws | B/frame drawn | frames allocating, drawn | sim ms/frame headless | B/frame headless | frames allocating, headless | in play s | resident MB |",
+            "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|",
         };
         void Play(string title, int level, int? fish = null, bool high = false)
         {
@@ -34,7 +34,7 @@ internal static partial class PlayBench
             var headless = Benchmark(level, headless: true, fish, high);
             rows.AddRange(Rows($"play {title}", drawn, headless));
             table.Add(string.Create(CultureInfo.InvariantCulture,
-                $"| {title} | {drawn.Scale:0%} | {drawn.P50:0.0} | {drawn.P95:0.0} | {drawn.P99:0.0} | {drawn.Fps:0} | {drawn.Triangles:0} | {drawn.Draws:0} | {drawn.Bytes:0} | {1000 / headless.Fps:0.00} | {headless.Bytes:0} | {drawn.InPlaySeconds:0.00} | {drawn.ResidentMb:0} |"));
+                $"| {title} | {drawn.Scale:0%} | {drawn.P50:0.0} | {drawn.P95:0.0} | {drawn.P99:0.0} | {drawn.Fps:0} | {drawn.Triangles:0} | {drawn.Draws:0} | {drawn.Bytes:0} | {drawn.AllocatingFrames:0} | {1000 / headless.Fps:0.00} | {headless.Bytes:0} | {headless.AllocatingFrames:0} | {drawn.InPlaySeconds:0.00} | {drawn.ResidentMb:0} |"));
         }
         for (var level = 0; level < Levels; level++)
         {
@@ -64,15 +64,17 @@ internal static partial class PlayBench
         yield return ("  triangles drawn per frame", drawn.Triangles, "triangles");
         yield return ("  instanced draws per frame", drawn.Draws, "draws");
         yield return ("  managed bytes per frame, drawn", drawn.Bytes, "B/frame");
+        yield return ("  frames that allocated, drawn", drawn.AllocatingFrames, "frames");
         yield return ("  simulation per frame, headless", 1000 / headless.Fps, "ms");
         yield return ("  managed bytes per frame, headless", headless.Bytes, "B/frame");
+        yield return ("  frames that allocated, headless", headless.AllocatingFrames, "frames");
         yield return ("  in play after the level's load began", drawn.InPlaySeconds, "s");
         yield return ("  resident memory in play", drawn.ResidentMb, "MB");
     }
 
-    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double Scale, double FirstFrameSeconds, double GameFirstFrameSeconds, double InPlaySeconds, double ResidentMb)
+    private sealed record Result(double P50, double P95, double P99, double Fps, double Bytes, double Triangles, double Draws, double Scale, double FirstFrameSeconds, double GameFirstFrameSeconds, double InPlaySeconds, double ResidentMb, double AllocatingFrames)
     {
-        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
+        public static readonly Result Failed = new(double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN, double.NaN);
     }
 
     private static Result Benchmark(int level, bool headless, int? fish = null, bool high = false)
@@ -105,7 +107,7 @@ internal static partial class PlayBench
             }
             double Of(Match m, string group) => double.Parse(m.Groups[group].Value, CultureInfo.InvariantCulture);
             return new Result(Of(summary, "p50"), Of(summary, "p95"), Of(summary, "p99"), Of(summary, "fps"), Of(summary, "bytes"),
-                Of(context, "triangles"), Of(context, "draws"), Of(context, "scale") / 100, Of(context, "first"), Of(context, "gamefirst"), Of(context, "inplay"), Of(context, "resident"));
+                Of(context, "triangles"), Of(context, "draws"), Of(context, "scale") / 100, Of(context, "first"), Of(context, "gamefirst"), Of(context, "inplay"), Of(context, "resident"), Of(context, "allocating"));
         }
         finally
         {
@@ -140,6 +142,6 @@ internal static partial class PlayBench
     [GeneratedRegex(@"benchmark level \d+: p50 (?<p50>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, p99 (?<p99>[\d.]+) ms, (?<fps>[\d.]+) fps, (?<bytes>[\d.]+) bytes/frame")]
     private static partial Regex SummaryLine();
 
-    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame; world at (?<scale>\d+)% resolution;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB.*the game's first frame (?<gamefirst>[\d.]+) s after start")]
+    [GeneratedRegex(@"; (?<triangles>\d+) triangles, (?<draws>\d+) draws per frame; world at (?<scale>\d+)% resolution;.*first frame (?<first>[\d.]+) s after start; in play (?<inplay>[\d.]+|NaN) s .*resident (?<resident>\d+) MB.*; (?<allocating>\d+) frames allocated.*the game's first frame (?<gamefirst>[\d.]+) s after start")]
     private static partial Regex ContextLine();
 }

@@ -35,6 +35,9 @@ internal sealed class BenchmarkMeter
     private int measured;
     private long bytesBefore;
     private long bytesAfter;
+    private long bytesSoFar;
+    private int allocatingFrames;
+    private long mostInAFrame;
     private double residentMegabytes = double.NaN;
     private double triangles;
     private double draws;
@@ -116,7 +119,8 @@ internal sealed class BenchmarkMeter
     {
         if (sincePlayBegan == WarmUpFrames)
         {
-            bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+            bytesBefore = bytesSoFar = GC.GetAllocatedBytesForCurrentThread();
+            (allocatingFrames, mostInAFrame) = (0, 0);
             (triangles, draws, copies, farCopies, scale) = (0, 0, 0, 0, 0);
         }
         else if (sincePlayBegan > WarmUpFrames && measured < MeasuredFrames)
@@ -127,13 +131,29 @@ internal sealed class BenchmarkMeter
             copies += drawn.CrowdCopiesDrawn;
             farCopies += drawn.FarCopiesDrawn;
             scale += worldScale;
+            NoteAllocation();
             if (measured == MeasuredFrames)
             {
-                bytesAfter = GC.GetAllocatedBytesForCurrentThread();
+                bytesAfter = bytesSoFar;
                 // Read here, in play: once the run is over the window and the renderer's GPU memory are gone.
                 residentMegabytes = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
             }
         }
+    }
+
+    /// <summary>
+    /// Which frames allocated at all, and the most one did: an average of a few bytes a frame may be every frame's
+    /// garbage or one event's (a save, a cut-scene) in a span whose other frames allocate nothing.
+    /// </summary>
+    private void NoteAllocation()
+    {
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (bytes > bytesSoFar)
+        {
+            allocatingFrames++;
+            mostInAFrame = Math.Max(mostInAFrame, bytes - bytesSoFar);
+        }
+        bytesSoFar = bytes;
     }
 
     /// <summary>The report: a line of context, then the summary line, always last.</summary>
@@ -153,7 +173,7 @@ internal sealed class BenchmarkMeter
         var bytes = (double)(bytesAfter - bytesBefore) / MeasuredFrames;
         var resident = residentMegabytes;
         return string.Create(invariant, $"""
-            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB; {copies / MeasuredFrames:0} crowd copies drawn, {farCopies / MeasuredFrames:0} of them far; the game's first frame {GameFirstFrameSeconds:0.000} s after start
+            benchmark level {Level}: {MeasuredFrames} frames after a {WarmUpFrames}-frame warm-up; {triangles / MeasuredFrames:0} triangles, {draws / MeasuredFrames:0} draws per frame; world at {scale / MeasuredFrames:0%} resolution; {autopilot.Shots} shots; {FishCount()} fish; first frame {FirstFrameSeconds:0.000} s after start; in play {InPlaySeconds:0.000} s after the level's load began; resident {resident:0} MB; {copies / MeasuredFrames:0} crowd copies drawn, {farCopies / MeasuredFrames:0} of them far; {allocatingFrames} frames allocated, at most {mostInAFrame} B; the game's first frame {GameFirstFrameSeconds:0.000} s after start
             benchmark level {Level}: p50 {Percentile(sorted, 0.50):0.00} ms, p95 {Percentile(sorted, 0.95):0.00} ms, p99 {Percentile(sorted, 0.99):0.00} ms, {fps:0.0} fps, {bytes:0.#} bytes/frame
             """);
     }
