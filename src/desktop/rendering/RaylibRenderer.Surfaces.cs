@@ -244,7 +244,7 @@ internal sealed partial class RaylibRenderer
             surfaceMaterial.Shader = s.Shader;
             var mean = textures.Mean(material.Texture);
             var color = material.Color;
-            if (material.Texture is not null && !features.HasFlag(SurfaceFeatures.Textured))
+            if (material.Texture is not null && (features & SurfaceFeatures.Textured) == 0)
             {
                 color = new PlatformColor(color.R * mean.X, color.G * mean.Y, color.B * mean.Z, color.A);
             }

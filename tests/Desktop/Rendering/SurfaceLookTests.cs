@@ -75,6 +75,43 @@ public sealed class SurfaceLookTests
         Assert.True(Math.Abs(Mean(fading) - Mean(grainy)) < 4, $"the fading sand changed brightness: {Mean(grainy):0.0} → {Mean(fading):0.0}");
     }
 
+    [Fact]
+    public void TextureDetail_FarSandDrawnInItsMeanColour_AllocatesNothingFrameAfterFrame()
+    {
+        // The frames are drawn by unoptimised code in a debug build, as in the first seconds of a release one: what
+        // the optimiser would take away still shows here.
+        AllocationWatch? watch = null;
+        WindowCapture.Capture(engine =>
+        {
+            Sand(engine, detail: 6f);
+            watch = new SceneObject("watch").Add<AllocationWatch>();
+        }, frames: AllocationWatch.LastFrame + 2);
+        Assert.Equal(0, watch!.Allocated);
+    }
+
+    /// <summary>Reads what the main thread allocated over a few whole frames, once the first ones have made what they need.</summary>
+    private sealed class AllocationWatch : Behaviour
+    {
+        public const int FirstFrame = 6;
+        public const int LastFrame = 12;
+
+        private long atFirst;
+
+        public long Allocated { get; private set; } = -1;
+
+        protected override void OnFrame()
+        {
+            if (Clock.FrameCount == FirstFrame)
+            {
+                atFirst = GC.GetAllocatedBytesForCurrentThread();
+            }
+            else if (Clock.FrameCount == LastFrame)
+            {
+                Allocated = GC.GetAllocatedBytesForCurrentThread() - atFirst;
+            }
+        }
+    }
+
     private static double Brightness((byte R, byte G, byte B) p) => (p.R + p.G + p.B) / 3.0;
 
     /// <summary>A sand wall filling the view 8 units ahead, unlit, under a texture detail distance.</summary>
