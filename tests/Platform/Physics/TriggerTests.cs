@@ -282,7 +282,7 @@ public sealed class TriggerTests
     public void Trigger_SwimmingThroughARowOfTriggers_EntersAndLeavesEachOnce(bool rowMoves, int axis)
     {
         using var engine = PhysicsScene.NewEngine();
-        var along = axis switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var along = axis switch { 0 => new Vector3(1f, 0f, 0f), 1 => WorldAxes.Up, _ => new Vector3(0f, 0f, 1f) };
         var eel = PhysicsScene.Sphere("Eel", -3f * along, radius: 0.5f, trigger: true);
         var zones = new List<SceneObject>();
         for (var i = 0; i < 4; i++)
